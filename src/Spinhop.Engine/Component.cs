@@ -1,0 +1,120 @@
+namespace Spinhop.Engine;
+
+/// <summary>Per-frame step, for the few components that have one.</summary>
+public interface IUpdatable
+{
+    void Update();
+}
+
+/// <summary>Runs after every other per-frame step and after routines and animations (camera shake).</summary>
+public interface ILateUpdatable
+{
+    void LateUpdate();
+}
+
+/// <summary>
+/// Behaviour attached to a scene object. Creation step when it first becomes active, start step before its first
+/// frame, enable and disable hooks, trigger hooks, and routines owned by it.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private bool _awoken;
+    internal bool started;
+    internal bool startQueued;
+    internal bool enabledNow;
+
+    public SceneObject gameObject { get; private set; } = null!;
+    public Transform transform => gameObject.transform;
+    public Scene scene => gameObject.scene;
+    public string name => gameObject.name;
+    public string tag => gameObject.tag;
+
+    /// <summary>A disabled component gets no per-frame or trigger calls; its routines go on.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (gameObject != null && gameObject.activeInHierarchy) RefreshEnabled();
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && gameObject.activeInHierarchy;
+
+    internal void Bind(SceneObject owner) => gameObject = owner;
+
+    internal void Activate()
+    {
+        if (!_awoken)
+        {
+            _awoken = true;
+            try { Awake(); }
+            catch (Exception e) { scene.Log.Write("exception in " + GetType().Name + " creation step on " + name + ": " + e); }
+            // The creation step may have deactivated the object again.
+            if (!gameObject.activeInHierarchy) return;
+        }
+        RefreshEnabled();
+    }
+
+    internal void Deactivate()
+    {
+        scene.Routines.StopAllOf(this);
+        if (enabledNow)
+        {
+            enabledNow = false;
+            scene.OnComponentDisabled(this);
+            SafeCall(OnDisable, "disable");
+        }
+    }
+
+    private void RefreshEnabled()
+    {
+        var now = _enabled && gameObject.activeInHierarchy;
+        if (now == enabledNow) return;
+        enabledNow = now;
+        if (now)
+        {
+            scene.OnComponentEnabled(this);
+            SafeCall(OnEnable, "enable");
+        }
+        else
+        {
+            scene.OnComponentDisabled(this);
+            SafeCall(OnDisable, "disable");
+        }
+    }
+
+    private void SafeCall(Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) { scene.Log.Write("exception in " + GetType().Name + " " + what + " on " + name + ": " + e); }
+    }
+
+    /// <summary>Creation step: once, when the component is first part of an active object.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Start step: once, before the component's first frame.</summary>
+    protected internal virtual void Start() { }
+
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Starts a routine owned by this component; its first step runs now, inside this call.</summary>
+    public Routine StartRoutine(IEnumerator<object?> steps, string? name = null) => scene.Routines.Start(this, steps, name);
+
+    public Routine StartRoutine(System.Collections.IEnumerator steps, string? name = null) => scene.Routines.Start(this, steps, name);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null) scene.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => scene.Routines.StopAllOf(this);
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+}

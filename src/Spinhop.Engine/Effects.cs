@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Spinhop.Engine;
+
+/// <summary>
+/// A burst or stream of small coloured quads. Simulated here (cosmetic chance only); drawn by the window.
+/// </summary>
+public sealed class ParticleEffect : Component, IUpdatable
+{
+    public struct Particle
+    {
+        public Vector3 position;
+        public Vector3 velocity;
+        public float age;
+        public float life;
+        public float size;
+        public Color color;
+    }
+
+    private Particle[] _particles = new Particle[64];
+    private int _alive;
+    private float _emitDebt;
+    private float _elapsed;
+
+    public int burstCount = 20;
+    /// <summary>Particles per second while playing, besides the burst.</summary>
+    public float rate;
+    public float duration = 1f;
+    public bool loop;
+    public float lifetime = 0.8f;
+    public float speed = 4f;
+    public float size = 0.15f;
+    public Vector3 gravity = new(0, -6f, 0);
+    public Color startColor = Color.White;
+    public Color endColor = Color.White.WithAlpha(0);
+    /// <summary>Each particle takes one of these colours at random when given.</summary>
+    public Color[]? palette;
+    public bool playOnAwake;
+
+    public bool isPlaying { get; private set; }
+    public int aliveCount => _alive;
+    public ReadOnlySpan<Particle> particles => _particles.AsSpan(0, _alive);
+
+    public int capacity
+    {
+        get => _particles.Length;
+        set => _particles = new Particle[Math.Max(1, value)];
+    }
+
+    protected internal override void OnEnable()
+    {
+        scene.Particles.Add(this);
+        if (playOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        scene.Particles.Remove(this);
+        isPlaying = false;
+        _alive = 0;
+    }
+
+    public void Play()
+    {
+        isPlaying = true;
+        _elapsed = 0f;
+        _emitDebt = 0f;
+        for (var i = 0; i < burstCount; i++) Emit();
+    }
+
+    public void Stop() => isPlaying = false;
+
+    public void Clear() => _alive = 0;
+
+    public void Emit(int count)
+    {
+        for (var i = 0; i < count; i++) Emit();
+    }
+
+    private void Emit()
+    {
+        if (_alive >= _particles.Length) return;
+        var rng = scene.CosmeticRandom;
+        ref var p = ref _particles[_alive++];
+        p.position = transform.position;
+        p.velocity = rng.insideUnitSphere * speed;
+        p.age = 0f;
+        p.life = lifetime * (0.7f + 0.6f * rng.value);
+        p.size = size * (0.6f + 0.8f * rng.value);
+        p.color = palette is { Length: > 0 } ? palette[rng.Range(0, palette.Length)] : startColor;
+    }
+
+    public void Update()
+    {
+        var dt = scene.Time.deltaTime;
+        if (isPlaying)
+        {
+            _elapsed += dt;
+            if (rate > 0f)
+            {
+                _emitDebt += rate * dt;
+                while (_emitDebt >= 1f)
+                {
+                    _emitDebt -= 1f;
+                    Emit();
+                }
+            }
+            if (_elapsed >= duration)
+            {
+                if (loop) _elapsed = 0f;
+                else isPlaying = false;
+            }
+        }
+        for (var i = 0; i < _alive; i++)
+        {
+            ref var p = ref _particles[i];
+            p.age += dt;
+            if (p.age >= p.life)
+            {
+                _particles[i] = _particles[--_alive];
+                i--;
+                continue;
+            }
+            p.velocity += gravity * dt;
+            p.position += p.velocity * dt;
+        }
+    }
+
+    /// <summary>Colour of a particle now: its colour fading toward <see cref="endColor"/>'s alpha.</summary>
+    public Color ColorOf(in Particle p)
+    {
+        var t = p.life <= 0 ? 1f : p.age / p.life;
+        return p.color.WithAlpha(p.color.a + (endColor.a - p.color.a) * t);
+    }
+}
+
+/// <summary>Mono PCM samples made in code.</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, short[] samples, int sampleRate = 44100)
+    {
+        this.name = name;
+        this.samples = samples;
+        this.sampleRate = sampleRate;
+    }
+
+    public string name { get; }
+    public short[] samples { get; }
+    public int sampleRate { get; }
+    public float length => samples.Length / (float)sampleRate;
+}
+
+/// <summary>Where sounds go: the window's mixer, or nowhere when headless.</summary>
+public interface IAudioOutput
+{
+    void Play(AudioClip clip, float volume, float pitch);
+}
+
+/// <summary>Plays clips once at a pitch; several plays overlap.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public float volume = 1f;
+    public float pitch = 1f;
+    public bool mute;
+
+    /// <summary>The last clip asked for, and how many plays were asked: what a test can hear.</summary>
+    public AudioClip? lastPlayed { get; private set; }
+    public int playCount { get; private set; }
+
+    public void Play() => PlayOneShot(clip);
+
+    public void PlayOneShot(AudioClip? c, float volumeScale = 1f)
+    {
+        if (c is null || !gameObject.activeInHierarchy) return;
+        lastPlayed = c;
+        playCount++;
+        if (mute || scene.AudioMuted) return;
+        scene.Audio?.Play(c, volume * volumeScale, pitch);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Spinhop.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
+
+/// <summary>One finger on the screen this frame; position in screen pixels from the top left.</summary>
+public readonly record struct Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase);
+
+/// <summary>
+/// Where touches come from: the window's mouse and touch screen, the harness, or the built-in player. It reports
+/// which fingers are down and where, once per frame; the engine works out the phases.
+/// </summary>
+public interface ITouchSource
+{
+    /// <summary>Fills <paramref name="into"/> with (finger id, position) of every finger down now.</summary>
+    void Poll(List<(int id, Vector2 position)> into);
+}
+
+/// <summary>
+/// The touch list of the current frame. A finger that lifts is reported once more with the phase ended, so the
+/// frame after release sees no touch.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<(int id, Vector2 position)> _down = new(4);
+    private readonly List<Touch> _previous = new(4);
+    private readonly List<Touch> _touches = new(4);
+    private readonly List<ITouchSource> _sources = new(2);
+
+    public int touchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>Screen size in pixels, as the host reports it.</summary>
+    public int screenWidth { get; set; } = 1080;
+    public int screenHeight { get; set; } = 1920;
+
+    public void AddSource(ITouchSource source) => _sources.Add(source);
+    public void RemoveSource(ITouchSource source) => _sources.Remove(source);
+
+    internal void Sample()
+    {
+        _down.Clear();
+        foreach (var s in _sources) s.Poll(_down);
+
+        _previous.Clear();
+        foreach (var t in _touches)
+            if (t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)) _previous.Add(t);
+        _touches.Clear();
+
+        foreach (var (id, pos) in _down)
+        {
+            var before = FindPrevious(id);
+            if (before is null)
+            {
+                _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+                continue;
+            }
+            var delta = pos - before.Value.position;
+            _touches.Add(new Touch(id, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        foreach (var t in _previous)
+        {
+            if (IsDown(t.fingerId)) continue;
+            _touches.Add(new Touch(t.fingerId, t.position, Vector2.Zero, TouchPhase.Ended));
+        }
+    }
+
+    private Touch? FindPrevious(int id)
+    {
+        foreach (var t in _previous) if (t.fingerId == id) return t;
+        return null;
+    }
+
+    private bool IsDown(int id)
+    {
+        foreach (var d in _down) if (d.id == id) return true;
+        return false;
+    }
+}

@@ -1,0 +1,56 @@
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+public enum AdsMode
+{
+    Simulated,
+    Instant,
+    Fail,
+    None,
+}
+
+/// <summary>The ad SDK's consent-dialog state, with the SDK's own values.</summary>
+public enum ConsentState
+{
+    Unknown = 0,
+    Applies = 1,
+    DoesNotApply = 2,
+}
+
+/// <summary>What a game is started with: the values the scene takes from outside.</summary>
+public sealed class GameOptions
+{
+    public int Seed { get; set; }
+
+    /// <summary>Where the game remembers things; an in-memory store when not given.</summary>
+    public IKeyValueStore? Store { get; set; }
+
+    /// <summary>The levelled-mode scene switch.</summary>
+    public bool LevelingEnabled { get; set; }
+
+    /// <summary>The user segment stored on the very first launch (0..23).</summary>
+    public int Segment { get; set; }
+
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+
+    public AdsMode Ads { get; set; } = AdsMode.Simulated;
+    public ConsentState Consent { get; set; } = ConsentState.Unknown;
+    public bool SdksLoaded { get; set; } = true;
+
+    /// <summary>The device clock, UTC.</summary>
+    public Func<DateTime>? Clock { get; set; }
+
+    /// <summary>The built-in player steers through touch input.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>Where the debug log file goes; none when null.</summary>
+    public string? LogFile { get; set; }
+
+    /// <summary>Echo the debug log to stderr.</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>Running in a window (audio and drawing are the window's); the harness leaves it off.</summary>
+    public bool Windowed { get; set; }
+}
