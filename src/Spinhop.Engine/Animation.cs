@@ -115,13 +115,13 @@ public sealed class AnimationPlayer : Component
         return null;
     }
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         scene.Animations.Register(this);
         if (playAutomatically && clip != null) Play(clip.name);
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         scene.Animations.Unregister(this);
         // Unity-like: clips do not carry on while the object is away.

@@ -13,8 +13,8 @@ public abstract class Collider : Component
     /// <summary>This volume looks for contacts with all the others.</summary>
     public bool probe;
 
-    protected internal override void OnEnable() => scene.Triggers.Register(this);
-    protected internal override void OnDisable() => scene.Triggers.Unregister(this);
+    public override void OnEnable() => scene.Triggers.Register(this);
+    public override void OnDisable() => scene.Triggers.Unregister(this);
 
     internal abstract bool Overlaps(Collider other);
 

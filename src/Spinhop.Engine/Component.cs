@@ -94,15 +94,15 @@ public abstract class Component
     }
 
     /// <summary>Creation step: once, when the component is first part of an active object.</summary>
-    protected internal virtual void Awake() { }
+    public virtual void Awake() { }
 
     /// <summary>Start step: once, before the component's first frame.</summary>
-    protected internal virtual void Start() { }
+    public virtual void Start() { }
 
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    public virtual void OnEnable() { }
+    public virtual void OnDisable() { }
+    public virtual void OnTriggerEnter(Collider other) { }
+    public virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Starts a routine owned by this component; its first step runs now, inside this call.</summary>
     public Routine StartRoutine(IEnumerator<object?> steps, string? name = null) => scene.Routines.Start(this, steps, name);

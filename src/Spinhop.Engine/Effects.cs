@@ -47,13 +47,13 @@ public sealed class ParticleEffect : Component, IUpdatable
         set => _particles = new Particle[Math.Max(1, value)];
     }
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         scene.Particles.Add(this);
         if (playOnAwake) Play();
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         scene.Particles.Remove(this);
         isPlaying = false;

@@ -127,8 +127,8 @@ public abstract class Renderer : Component, IColored
 
     public abstract Color color { get; set; }
 
-    protected internal override void OnEnable() => scene.Renderers.Add(this);
-    protected internal override void OnDisable() => scene.Renderers.Remove(this);
+    public override void OnEnable() => scene.Renderers.Add(this);
+    public override void OnDisable() => scene.Renderers.Remove(this);
 }
 
 /// <summary>A mesh drawn with a material; the material is this renderer's own copy, so colour changes stay local.</summary>
@@ -209,13 +209,13 @@ public sealed class TrailRenderer : Renderer, IUpdatable
         _head = 0;
     }
 
-    protected internal override void OnEnable()
+    public override void OnEnable()
     {
         base.OnEnable();
         Clear();
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         base.OnDisable();
     }

@@ -23,3 +23,23 @@ public sealed class Button : Component
         return true;
     }
 }
+
+/// <summary>Scales the 1080 × 1920 reference canvas to the screen, matching width (0) or height (1).</summary>
+public sealed class CanvasScaler : Component
+{
+    public System.Numerics.Vector2 referenceResolution = new(1080, 1920);
+    public float matchWidthOrHeight = 0.5f;
+}
+
+/// <summary>A one-line text field the player can type into.</summary>
+public sealed class TextInput : Component
+{
+    public string text = "";
+    public event Action<string>? EndEdit;
+
+    public void Submit(string value)
+    {
+        text = value;
+        EndEdit?.Invoke(value);
+    }
+}

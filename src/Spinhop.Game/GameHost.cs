@@ -33,6 +33,14 @@ public sealed class GameHost : IDisposable
     /// <summary>The objects the scene was built from, by role.</summary>
     public GameScene World { get; }
 
+    public AppController App => World.App;
+    public GameController Round => World.Round;
+    public MenuController Menu => World.Menu;
+    public PlayerController Ball => World.Ball;
+    public ChallengesController Levels => World.Levels;
+    public ShopController Shop => World.Shop;
+    public CameraRig CameraRig => World.CameraRig;
+
     /// <summary>Fingers for tests and the built-in player.</summary>
     public TouchDriver Touch { get; } = new();
 

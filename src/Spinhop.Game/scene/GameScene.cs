@@ -3,36 +3,173 @@ using Spinhop.Engine;
 
 namespace Spinhop;
 
-/// <summary>Builds the scene: every object, template and wiring the game is made of.</summary>
+/// <summary>
+/// Builds the scene: every object, template and wiring the game is made of. Controllers are wired while their
+/// objects are still inactive, so their creation steps see a complete scene.
+/// </summary>
 public sealed class GameScene
 {
+    public required SceneAssets Assets { get; init; }
+    public required AppController App { get; init; }
+    public required GameController Round { get; init; }
+    public required MenuController Menu { get; init; }
+    public required ChallengesController Levels { get; init; }
+    public required ShopController Shop { get; init; }
+    public required PlayerController Ball { get; init; }
+    public required CameraRig CameraRig { get; init; }
     public required Camera Camera { get; init; }
 
     public static GameScene Build(Scene scene, GameOptions options, IKeyValueStore store)
     {
-        var camObject = scene.CreateObject("Main Camera");
-        camObject.transform.position = new Vector3(0, 2f, -8f);
+        AdSdk.Reset();
+        GameServices.Reset();
+        Singleton<AppController>.ResetInstance();
+        Native.Store = store;
+        var assets = new SceneAssets();
+
+        var (rig, cam) = BuildCamera(scene, options);
+        var pole = BuildPole(scene, assets);
+
+        var appObject = scene.CreateObject("AppController", active: false);
+        var app = appObject.AddComponent<AppController>();
+        var round = scene.CreateObject("GameController", active: false).AddComponent<GameController>();
+        var menu = scene.CreateObject("MenuController", active: false).AddComponent<MenuController>();
+        var levels = scene.CreateObject("ChallengesController", active: false).AddComponent<ChallengesController>();
+        var shop = scene.CreateObject("ShopController", active: false).AddComponent<ShopController>();
+        var ball = BuildBall(scene, assets);
+
+        app.menuController = menu;
+        app.gameController = round;
+        app.challengesController = levels;
+        app.shopController = shop;
+        app.cam = cam;
+        app.LEVELING_ENABLED = options.LevelingEnabled;
+        app.segment = (Segment)options.Segment;
+        app.sdksLoaded = options.SdksLoaded;
+        app.clock = options.Clock ?? SystemClock;
+        // The first launch stores these as they stand: nothing unlocked yet but the default ball.
+        app.challengeCompletions = new bool[50];
+        app.ballCompletions = new bool[18];
+        app.ballCompletions[0] = true;
+
+        menu.appController = app;
+        menu.gameController = round;
+
+        round.appController = app;
+        round.menuController = menu;
+        round.challengesController = levels;
+        round.shopController = shop;
+        round.poleRotator = pole;
+        round.player = ball;
+        round.cameraRig = rig;
+        round.clipPlayer = appObject.AddComponent<AudioSource>();
+        round.platformTemplate = PlatformTemplate(assets, round);
+        round.tubeTemplate = TubeTemplate(assets);
+        round.ballTemplate = new Template("shot ball", s => s.CreateObject("shot ball", active: false));
+        round.platformZSeparation = Tuning.PlatformZSeparation;
+        round.initialPlatformCount = Tuning.InitialPlatformCount;
+        round.firstPlatZPos = Tuning.FirstPlatZPos;
+        round.tubeLength = Tuning.TubeLength;
+        round.tubeSpeed = Tuning.TubeSpeed;
+        round.tubeCount = Tuning.TubeCount;
+        ball.gameController = round;
+
+        foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject })
+            o.SetActive(true);
+
+        return new GameScene
+        {
+            Assets = assets, App = app, Round = round, Menu = menu, Levels = levels, Shop = shop, Ball = ball,
+            CameraRig = rig, Camera = cam,
+        };
+    }
+
+#pragma warning disable RS0030 // the real device clock is the default the host can replace
+    private static DateTime SystemClock() => DateTime.UtcNow;
+#pragma warning restore RS0030
+
+    private static (CameraRig, Camera) BuildCamera(Scene scene, GameOptions options)
+    {
+        var rigObject = scene.CreateObject("Camera Rig", active: false);
+        var camObject = scene.CreateObject("Main Camera", rigObject.transform);
+        camObject.transform.localPosition = Tuning.CameraPlayPosition;
+        camObject.transform.localEulerAngles = Tuning.CameraPlayEuler;
         var cam = camObject.AddComponent<Camera>();
-        cam.fieldOfView = 60f;
-        cam.backgroundColor = Color.Hex("#1A1030");
+        cam.fieldOfView = Tuning.CameraFieldOfView;
+        cam.backgroundColor = Palette.Background;
+        cam.fogColor = Palette.TubeDark;
+        cam.fogStart = Tuning.FogStart;
+        cam.fogEnd = Tuning.FogEnd;
         cam.aspect = options.ScreenWidth / (float)options.ScreenHeight;
         cam.pixelWidth = options.ScreenWidth;
         cam.pixelHeight = options.ScreenHeight;
         scene.MainCamera = cam;
 
-        var ball = scene.CreateObject("Test Ball");
-        ball.transform.localScale = new Vector3(2f, 2f, 2f);
-        ball.transform.position = new Vector3(0, 1.5f, 0);
-        var r = ball.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.Sphere();
-        r.material = new Material("ball", Color.Hex("#FF4D5E")) { smoothness = 0.8f };
+        var rig = rigObject.AddComponent<CameraRig>();
+        var pan = rigObject.AddComponent<AnimationPlayer>();
+        pan.AddClip(new AnimationClip("camera-pan-down",
+            new AnimationTrack("Main Camera", AnimatedProperty.LocalPosition,
+                AnimationTrack.Key(0f, Tuning.CameraStartPosition), AnimationTrack.Key(Tuning.CameraPanDownSeconds, Tuning.CameraPlayPosition)),
+            new AnimationTrack("Main Camera", AnimatedProperty.LocalEuler,
+                AnimationTrack.Key(0f, Tuning.CameraStartEuler), AnimationTrack.Key(Tuning.CameraPanDownSeconds, Tuning.CameraPlayEuler))));
+        rig.panAnim = pan;
+        rigObject.SetActive(true);
+        return (rig, cam);
+    }
 
-        var ring = scene.CreateObject("Test Disc");
-        ring.transform.localRotation = MathX.Euler(90, 0, 0);
-        ring.transform.localScale = new Vector3(2.5f, 2.5f, 0.3f);
-        var rr = ring.AddComponent<MeshRenderer>();
-        rr.mesh = MeshFactory.Cylinder();
-        rr.material = new Material("disc", Color.Hex("#3D8BFF"));
-        return new GameScene { Camera = cam };
+    private static Transform BuildPole(Scene scene, SceneAssets assets)
+    {
+        var pole = scene.CreateObject("Pole");
+        var core = scene.CreateObject("pole core", pole.transform);
+        core.transform.localPosition = new Vector3(0, 0, -40f);
+        core.transform.localScale = new Vector3(0.35f, 0.35f, 200f);
+        var r = core.AddComponent<MeshRenderer>();
+        r.mesh = assets.Disc;
+        r.material = new Material("pole", Palette.Pole) { smoothness = 0.3f };
+        return pole.transform;
+    }
+
+    private static Template TubeTemplate(SceneAssets assets) => new("tube", s =>
+    {
+        var tube = s.CreateObject("tube", active: false);
+        var shell = s.CreateObject("tube shell", tube.transform);
+        // The mesh runs from z 0 to 1; a tiny overlap hides the seam between neighbours.
+        shell.transform.localScale = new Vector3(Tuning.TubeRadius, Tuning.TubeRadius, Tuning.TubeLength * 1.002f);
+        var r = shell.AddComponent<MeshRenderer>();
+        r.mesh = assets.Tube;
+        r.material = new Material("tube", Color.White)
+        {
+            texture = assets.TubeTexture,
+            textureScale = new Vector2(6f, 2f),
+            smoothness = 0.1f,
+            doubleSided = true,
+        };
+        return tube;
+    });
+
+    private static Template PlatformTemplate(SceneAssets assets, GameController round) => new("platform", s =>
+    {
+        var plat = s.CreateObject("platform", active: false);
+        plat.tag = "platform";
+        var visual = s.CreateObject("plat visual", plat.transform);
+        // Disc axis along the pole's radius: at angle 270 the top face looks straight up at the ball.
+        visual.transform.localRotation = MathX.Euler(-90f, 0f, 0f);
+        visual.transform.localScale = new Vector3(1.2f, 1.2f, 0.3f);
+        var r = visual.AddComponent<MeshRenderer>();
+        r.mesh = assets.Disc;
+        r.material = new Material("platform", Palette.Inner[1]);
+        plat.AddComponent<PlatformController>().gameController = round;
+        return plat;
+    });
+
+    private static PlayerController BuildBall(Scene scene, SceneAssets assets)
+    {
+        var ball = scene.CreateObject("Ball", active: false);
+        ball.transform.localPosition = new Vector3(0, -2.2f, 0f);
+        ball.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
+        var r = ball.AddComponent<MeshRenderer>();
+        r.mesh = assets.Sphere;
+        r.material = new Material("ball", Palette.BallWhite) { smoothness = 0.85f };
+        return ball.AddComponent<PlayerController>();
     }
 }

@@ -1,0 +1,26 @@
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+/// <summary>The game's colours. Colour slots are the colour zones, in the zones' order.</summary>
+public static class Palette
+{
+    /// <summary>Slot order: red, blue, yellow, pink, orange, teal, green.</summary>
+    public static readonly Color[] Inner =
+    [
+        Color.Hex("#FF4D5E"), Color.Hex("#3D8BFF"), Color.Hex("#FFD23F"), Color.Hex("#FF6FC8"),
+        Color.Hex("#FF9A3C"), Color.Hex("#2ED9C3"), Color.Hex("#5FE06A"),
+    ];
+
+    public static readonly Color[] Outer =
+    [
+        Color.Hex("#C7283A"), Color.Hex("#1F5FCC"), Color.Hex("#D9A400"), Color.Hex("#D1409E"),
+        Color.Hex("#D46A12"), Color.Hex("#14A898"), Color.Hex("#2FA83A"),
+    ];
+
+    public static readonly Color TubeDark = Color.Hex("#140C2A");
+    public static readonly Color TubeLight = Color.Hex("#2B1B57");
+    public static readonly Color Background = Color.Hex("#0E0820");
+    public static readonly Color Pole = Color.Hex("#3A2D66");
+    public static readonly Color BallWhite = Color.Hex("#F7F4FF");
+}
