@@ -36,7 +36,7 @@ public sealed class GameScene
         var menu = scene.CreateObject("MenuController", active: false).AddComponent<MenuController>();
         var levels = scene.CreateObject("ChallengesController", active: false).AddComponent<ChallengesController>();
         var shop = scene.CreateObject("ShopController", active: false).AddComponent<ShopController>();
-        var ball = BuildBall(scene, assets);
+        var ball = BallScene.Build(scene, assets);
 
         app.menuController = menu;
         app.gameController = round;
@@ -63,7 +63,7 @@ public sealed class GameScene
         round.player = ball;
         round.cameraRig = rig;
         round.clipPlayer = appObject.AddComponent<AudioSource>();
-        round.platformTemplate = PlatformTemplate(assets, round);
+        round.platformTemplate = PlatformScene.Template(assets, round);
         round.tubeTemplate = TubeTemplate(assets);
         round.ballTemplate = new Template("shot ball", s => s.CreateObject("shot ball", active: false));
         round.platformZSeparation = Tuning.PlatformZSeparation;
@@ -146,30 +146,4 @@ public sealed class GameScene
         };
         return tube;
     });
-
-    private static Template PlatformTemplate(SceneAssets assets, GameController round) => new("platform", s =>
-    {
-        var plat = s.CreateObject("platform", active: false);
-        plat.tag = "platform";
-        var visual = s.CreateObject("plat visual", plat.transform);
-        // Disc axis along the pole's radius: at angle 270 the top face looks straight up at the ball.
-        visual.transform.localRotation = MathX.Euler(-90f, 0f, 0f);
-        visual.transform.localScale = new Vector3(1.2f, 1.2f, 0.3f);
-        var r = visual.AddComponent<MeshRenderer>();
-        r.mesh = assets.Disc;
-        r.material = new Material("platform", Palette.Inner[1]);
-        plat.AddComponent<PlatformController>().gameController = round;
-        return plat;
-    });
-
-    private static PlayerController BuildBall(Scene scene, SceneAssets assets)
-    {
-        var ball = scene.CreateObject("Ball", active: false);
-        ball.transform.localPosition = new Vector3(0, -2.2f, 0f);
-        ball.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
-        var r = ball.AddComponent<MeshRenderer>();
-        r.mesh = assets.Sphere;
-        r.material = new Material("ball", Palette.BallWhite) { smoothness = 0.85f };
-        return ball.AddComponent<PlayerController>();
-    }
 }

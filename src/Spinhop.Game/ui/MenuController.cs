@@ -3,7 +3,7 @@ using Spinhop.Engine;
 namespace Spinhop;
 
 // Minimal menus until the menu screens and HUD are built: the round starts from a tap and nothing is shown.
-public sealed class MenuController : Component
+public sealed partial class MenuController : Component
 {
     public AppController appController = null!;
     public GameController gameController = null!;
@@ -24,14 +24,5 @@ public sealed class MenuController : Component
     public IEnumerator<object?> WaitThenEnableStartButton(float t)
     {
         yield return new WaitForSeconds(t);
-    }
-
-    /// <summary>Colour slot for each colour index, from a string of up to seven digits.</summary>
-    public int[] GetColorOrder(string orderString)
-    {
-        var order = new int[7];
-        for (var i = 0; i < order.Length; i++)
-            order[i] = i < orderString.Length && char.IsAsciiDigit(orderString[i]) ? orderString[i] - '0' : i;
-        return order;
     }
 }
