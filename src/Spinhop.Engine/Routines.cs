@@ -46,6 +46,7 @@ public sealed class Routine
     internal Routine? waitingOn;
     internal Routine? parent;
     internal Routine? child;
+    internal bool running;
 
     internal Routine(Component owner, IEnumerator steps, string name)
     {
@@ -71,6 +72,8 @@ public sealed class RoutineScheduler
     private readonly Scene _scene;
     private readonly List<Routine> _waiting = new(64);
     private readonly List<Routine> _endOfFrame = new(16);
+    // Routines inside a step (nested when one starts another); they are in neither list meanwhile.
+    private readonly List<Routine> _running = new(4);
     private bool _inEndOfFramePass;
 
     internal RoutineScheduler(Scene scene) => _scene = scene;
@@ -103,8 +106,14 @@ public sealed class RoutineScheduler
 
     internal static string NameOf(IEnumerator steps)
     {
-        // Compiler-made iterators are named "<MethodName>d__N".
+        // Compiler-made iterators are named "<MethodName>d__N", or "<<Outer>g__Local|1_0>d" for a local function.
         var typeName = steps.GetType().Name;
+        var local = typeName.IndexOf(">g__", StringComparison.Ordinal);
+        if (typeName.StartsWith("<<", StringComparison.Ordinal) && local > 0)
+        {
+            var bar = typeName.IndexOf('|', local);
+            if (bar > local + 4) return typeName.Substring(local + 4, bar - local - 4);
+        }
         var close = typeName.IndexOf('>');
         return typeName.StartsWith('<') && close > 1 ? typeName.Substring(1, close - 1) : typeName;
     }
@@ -114,13 +123,15 @@ public sealed class RoutineScheduler
         if (routine.done) return;
         if (routine.child != null) Stop(routine.child);
         routine.done = true;
-        (routine.steps as IDisposable)?.Dispose();
+        // An iterator cannot be disposed from inside its own step; Advance does it when the step returns.
+        if (!routine.running) (routine.steps as IDisposable)?.Dispose();
     }
 
     internal void StopAllOf(Component owner)
     {
         StopAllOf(owner, _waiting);
         StopAllOf(owner, _endOfFrame);
+        StopAllOf(owner, _running);
     }
 
     private void StopAllOf(Component owner, List<Routine> list)
@@ -141,7 +152,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < _waiting.Count; i++)
         {
             var r = _waiting[i];
-            if (r.done) continue;
+            if (r is null || r.done) continue;
             var ready = r.wait switch
             {
                 Routine.WaitKind.NextFrame => frame >= r.resumeFrame,
@@ -191,17 +202,35 @@ public sealed class RoutineScheduler
     {
         if (r.done) return;
         bool more;
+        Exception? failure = null;
+        r.running = true;
+        _running.Add(r);
         try
         {
             more = r.steps.MoveNext();
         }
         catch (Exception e)
         {
-            _scene.Log.Write("routine " + r.name + " on " + r.owner.name + " failed: " + e.GetType().Name + ": " + e.Message);
+            failure = e;
+            more = false;
+        }
+        finally
+        {
+            r.running = false;
+            _running.RemoveAt(_running.Count - 1);
+        }
+        if (failure != null)
+        {
+            _scene.Log.Write("routine " + r.name + " on " + r.owner.name + " failed: " + failure.GetType().Name + ": " + failure.Message);
             Finish(r);
             return;
         }
-        if (r.done) return; // stopped from inside its own step
+        if (r.done)
+        {
+            // Stopped from inside its own step (directly, or by deactivating its object).
+            (r.steps as IDisposable)?.Dispose();
+            return;
+        }
         if (!more)
         {
             Finish(r);
@@ -210,11 +239,21 @@ public sealed class RoutineScheduler
         Park(r, r.steps.Current);
     }
 
-    // A routine waiting on this one notices in the next timed pass.
-    private static void Finish(Routine r)
+    private void Finish(Routine r)
     {
         r.done = true;
         if (r.parent != null) r.parent.child = null;
+        // Waiters go on at once, wherever they sit in the list; one waiting on a stopped routine goes on in the
+        // next timed pass instead.
+        for (var i = 0; i < _waiting.Count; i++)
+        {
+            var w = _waiting[i];
+            if (w is null || w.done || w.wait != Routine.WaitKind.Routine || w.waitingOn != r) continue;
+            w.wait = Routine.WaitKind.None;
+            w.waitingOn = null;
+            _waiting[i] = null!;
+            Advance(w);
+        }
     }
 
     private void Park(Routine r, object? current)
