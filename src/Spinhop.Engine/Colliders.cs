@@ -10,7 +10,7 @@ public abstract class Collider : Component
 {
     public Vector3 center;
 
-    /// <summary>This volume looks for contacts with all the others.</summary>
+    /// <summary>This volume looks for contacts with all the others. Read every frame, so it may be set at any time.</summary>
     public bool probe;
 
     public override void OnEnable() => scene.Triggers.Register(this);
@@ -122,29 +122,28 @@ public sealed class TriggerSystem
 {
     private readonly Scene _scene;
     private readonly List<Collider> _all = new(64);
-    private readonly List<Collider> _probes = new(4);
     private readonly HashSet<(Collider, Collider)> _touching = new();
     private readonly List<(Collider, Collider)> _ended = new(8);
     private readonly List<(Collider, Collider)> _began = new(8);
+    // Apart from _ended: a hook that turns a volume off unregisters it while _ended is being delivered.
+    private readonly List<(Collider, Collider)> _dropped = new(8);
 
     internal TriggerSystem(Scene scene) => _scene = scene;
 
     internal void Register(Collider c)
     {
         if (!_all.Contains(c)) _all.Add(c);
-        if (c.probe && !_probes.Contains(c)) _probes.Add(c);
     }
 
     internal void Unregister(Collider c)
     {
         _all.Remove(c);
-        _probes.Remove(c);
         // A volume that leaves the scene takes its contacts with it, without an exit call.
-        _ended.Clear();
+        _dropped.Clear();
         foreach (var pair in _touching)
-            if (pair.Item1 == c || pair.Item2 == c) _ended.Add(pair);
-        foreach (var pair in _ended) _touching.Remove(pair);
-        _ended.Clear();
+            if (pair.Item1 == c || pair.Item2 == c) _dropped.Add(pair);
+        foreach (var pair in _dropped) _touching.Remove(pair);
+        _dropped.Clear();
     }
 
     /// <summary>Volumes currently touching <paramref name="c"/>.</summary>
@@ -158,15 +157,16 @@ public sealed class TriggerSystem
             if (!pair.Item1.Overlaps(pair.Item2)) _ended.Add(pair);
         foreach (var pair in _ended) _touching.Remove(pair);
 
-        for (var p = 0; p < _probes.Count; p++)
+        for (var p = 0; p < _all.Count; p++)
         {
-            var probe = _probes[p];
+            var probe = _all[p];
+            if (!probe.probe) continue;
             for (var i = 0; i < _all.Count; i++)
             {
                 var other = _all[i];
                 if (other == probe || other.gameObject == probe.gameObject) continue;
                 // Two probes meet once, from the first one's side.
-                if (other.probe && _probes.IndexOf(other) < p) continue;
+                if (other.probe && i < p) continue;
                 var pair = (probe, other);
                 if (_touching.Contains(pair)) continue;
                 if (probe.Overlaps(other))
@@ -177,8 +177,14 @@ public sealed class TriggerSystem
             }
         }
 
-        foreach (var (a, b) in _ended) Deliver(a, b, enter: false);
-        foreach (var (a, b) in _began) Deliver(a, b, enter: true);
+        // By index: hooks may turn volumes on or off while these are delivered.
+        for (var i = 0; i < _ended.Count; i++) Deliver(_ended[i].Item1, _ended[i].Item2, enter: false);
+        for (var i = 0; i < _began.Count; i++)
+        {
+            var pair = _began[i];
+            // An earlier enter hook may have turned one of the two off, taking the contact with it.
+            if (_touching.Contains(pair)) Deliver(pair.Item1, pair.Item2, enter: true);
+        }
     }
 
     private void Deliver(Collider a, Collider b, bool enter)
