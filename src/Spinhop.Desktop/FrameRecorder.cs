@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Spinhop.Desktop;
+
+/// <summary>
+/// Wall time and managed allocation of each frame, for the one-line report at exit. What the recorder allocates
+/// for its own storage is left out of the figures: it measures the game, not itself.
+/// </summary>
+public sealed class FrameRecorder
+{
+    private const int ChunkFrames = 4096;
+
+    private readonly List<Sample[]> _chunks = new(16);
+    private readonly int _chunkSize;
+    private long _ownBytes;
+    private int _count;
+    private long _startTicks;
+    private long _startBytes;
+
+    public FrameRecorder(int expectedFrames = 0)
+    {
+        _chunkSize = expectedFrames > 0 ? expectedFrames : ChunkFrames;
+        AddChunk();
+    }
+
+    public int Count => _count;
+
+    public void BeginFrame()
+    {
+        _startBytes = AllocatedBytes();
+        _startTicks = Stopwatch.GetTimestamp();
+    }
+
+    public void EndFrame()
+    {
+        var ticks = Stopwatch.GetTimestamp() - _startTicks;
+        var bytes = AllocatedBytes();
+        if (_count == _chunks.Count * _chunkSize) AddChunk();
+        _chunks[_count / _chunkSize][_count % _chunkSize] = new Sample(ticks, _startBytes, bytes);
+        _count++;
+    }
+
+    public FrameSummary Summarise()
+    {
+        var ms = new double[_count];
+        var before = new long[_count];
+        var after = new long[_count];
+        for (var i = 0; i < _count; i++)
+        {
+            var s = _chunks[i / _chunkSize][i % _chunkSize];
+            ms[i] = s.Ticks * 1000.0 / Stopwatch.Frequency;
+            before[i] = s.BytesBefore;
+            after[i] = s.BytesAfter;
+        }
+        return FrameSummary.Compute(ms, before, after);
+    }
+
+    private long AllocatedBytes() => GC.GetAllocatedBytesForCurrentThread() - _ownBytes;
+
+    private void AddChunk()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _chunks.Add(new Sample[_chunkSize]);
+        _ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private readonly record struct Sample(long Ticks, long BytesBefore, long BytesAfter);
+}
+
+/// <summary>The figures of a run: frame count, median and 95th-percentile frame time, bytes per frame.</summary>
+public readonly record struct FrameSummary(int Frames, double MedianMs, double P95Ms, double AllocBytesPerFrame)
+{
+    /// <param name="ms">Wall time of each frame.</param>
+    /// <param name="bytesBefore">Allocated-bytes counter as each frame began.</param>
+    /// <param name="bytesAfter">The same counter as each frame ended.</param>
+    public static FrameSummary Compute(double[] ms, long[] bytesBefore, long[] bytesAfter)
+    {
+        var n = ms.Length;
+        if (n == 0) return default;
+        var sorted = (double[])ms.Clone();
+        Array.Sort(sorted);
+        var median = n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        // Nearest rank: the smallest time that at least 95 % of the frames stay within.
+        var p95 = sorted[Math.Clamp((int)Math.Ceiling(0.95 * n) - 1, 0, n - 1)];
+        // The second half only: the first frames load meshes, fill pools and warm the JIT.
+        var first = n / 2;
+        var alloc = (bytesAfter[n - 1] - bytesBefore[first]) / (double)(n - first);
+        return new FrameSummary(n, median, p95, alloc);
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"frame-report frames={Frames} median_ms={MedianMs:0.000} p95_ms={P95Ms:0.000} alloc_bytes_per_frame={AllocBytesPerFrame:0.##}");
+}

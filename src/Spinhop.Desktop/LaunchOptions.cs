@@ -1,0 +1,26 @@
+namespace Spinhop.Desktop;
+
+/// <summary>What the command line asked for, before anything is opened.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Frames a headless run steps when no count is given: ten seconds of game time.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames; null runs a window until it is closed.</summary>
+    public int? Frames { get; init; }
+    public bool Autoplay { get; init; }
+    /// <summary>Null picks a fresh seed at launch (and logs it, so the run can be repeated).</summary>
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Levelled { get; init; }
+    public int Segment { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Simulated;
+    public ConsentState Consent { get; init; } = ConsentState.Unknown;
+    public bool Uncapped { get; init; }
+    public bool FrameReport { get; init; }
+    public bool Verbose { get; init; }
+
+    public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Spinhop.Desktop.Window;
+
+/// <summary>
+/// The one shader every mesh is drawn with: a directional key light, ambient fill, a soft rim, a highlight that
+/// follows smoothness, self-lit emission, and fog by distance from the eye. raylib fills mvp, matModel, matNormal
+/// and texture0 itself, by those names.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec2 uv;
+        void main()
+        {
+            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        uniform vec4 surface;      // emission, unlit, smoothness, metallic
+        uniform vec3 eyePos;
+        uniform vec3 lightDir;     // toward the light
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;     // start, end
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, uv) * tint;
+            vec3 color = base.rgb;
+            vec3 toEye = eyePos - worldPos;
+            float dist = length(toEye);
+            if (surface.y < 0.5)
+            {
+                vec3 n = normalize(worldNormal);
+                // Faces are wound clockwise seen from the front, so a fragment GL calls front-facing is the back
+                // of a double-sided surface: light it from its own side.
+                if (gl_FrontFacing) n = -n;
+                vec3 v = toEye / max(dist, 1e-4);
+                float diffuse = max(dot(n, lightDir), 0.0);
+                vec3 h = normalize(lightDir + v);
+                float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, surface.z)) * surface.z * 0.6;
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.35;
+                vec3 specColor = mix(vec3(1.0), base.rgb, surface.w);
+                vec3 lit = base.rgb * (ambientColor + lightColor * diffuse * (1.0 - 0.5 * surface.w))
+                         + specColor * lightColor * spec
+                         + mix(base.rgb, vec3(1.0), 0.4) * rim;
+                color = mix(lit, base.rgb * 1.15, clamp(surface.x, 0.0, 1.0));
+            }
+            float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int _tint;
+    private readonly int _surface;
+    private readonly int _uvTransform;
+    private readonly int _eyePos;
+    private readonly int _lightDir;
+    private readonly int _lightColor;
+    private readonly int _ambientColor;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile (see the raylib lines in the log)");
+        _tint = GetShaderLocation(Shader, "tint");
+        _surface = GetShaderLocation(Shader, "surface");
+        _uvTransform = GetShaderLocation(Shader, "uvTransform");
+        _eyePos = GetShaderLocation(Shader, "eyePos");
+        _lightDir = GetShaderLocation(Shader, "lightDir");
+        _lightColor = GetShaderLocation(Shader, "lightColor");
+        _ambientColor = GetShaderLocation(Shader, "ambientColor");
+        _fogColor = GetShaderLocation(Shader, "fogColor");
+        _fogRange = GetShaderLocation(Shader, "fogRange");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>What is the same for every mesh of a frame; positions and directions in raylib's space.</summary>
+    public void SetFrame(Vector3 eye, Vector3 towardLight, Vector3 lightColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd)
+    {
+        Set(_eyePos, eye);
+        Set(_lightDir, Vector3.Normalize(towardLight));
+        Set(_lightColor, lightColor);
+        Set(_ambientColor, ambient);
+        Set(_fogColor, fogColor);
+        var range = new Vector2(fogStart, fogEnd);
+        SetShaderValue(Shader, _fogRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    public void SetSurface(Vector4 tint, float emission, bool unlit, float smoothness, float metallic, Vector2 uvScale, Vector2 uvOffset)
+    {
+        SetShaderValue(Shader, _tint, &tint, ShaderUniformDataType.Vec4);
+        var surface = new Vector4(emission, unlit ? 1f : 0f, smoothness, metallic);
+        SetShaderValue(Shader, _surface, &surface, ShaderUniformDataType.Vec4);
+        var uv = new Vector4(uvScale, uvOffset.X, uvOffset.Y);
+        SetShaderValue(Shader, _uvTransform, &uv, ShaderUniformDataType.Vec4);
+    }
+
+    private void Set(int location, Vector3 v) => SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => UnloadShader(Shader);
+}

@@ -1,0 +1,14 @@
+namespace Spinhop.Desktop;
+
+/// <summary>
+/// The door to the window. It names no raylib type itself, so the headless path can call through the launcher
+/// without the runtime ever loading Raylib-cs.
+/// </summary>
+public static class WindowRunner
+{
+    public static int Run(GameHost host, LaunchOptions o)
+    {
+        using var window = new Window.DesktopWindow(host, o);
+        return window.Run();
+    }
+}
