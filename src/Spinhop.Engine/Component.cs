@@ -66,7 +66,7 @@ public abstract class Component
         {
             enabledNow = false;
             scene.OnComponentDisabled(this);
-            SafeCall(OnDisable, "disable");
+            CallEnableHook(false);
         }
     }
 
@@ -78,19 +78,24 @@ public abstract class Component
         if (now)
         {
             scene.OnComponentEnabled(this);
-            SafeCall(OnEnable, "enable");
+            CallEnableHook(true);
         }
         else
         {
             scene.OnComponentDisabled(this);
-            SafeCall(OnDisable, "disable");
+            CallEnableHook(false);
         }
     }
 
-    private void SafeCall(Action a, string what)
+    // Called directly rather than through a delegate: pooled objects switch on and off during play, allocation-free.
+    private void CallEnableHook(bool enable)
     {
-        try { a(); }
-        catch (Exception e) { scene.Log.Write("exception in " + GetType().Name + " " + what + " on " + name + ": " + e); }
+        try
+        {
+            if (enable) OnEnable();
+            else OnDisable();
+        }
+        catch (Exception e) { scene.Log.Write("exception in " + GetType().Name + (enable ? " enable" : " disable") + " on " + name + ": " + e); }
     }
 
     /// <summary>Creation step: once, when the component is first part of an active object.</summary>

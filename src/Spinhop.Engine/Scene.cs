@@ -137,18 +137,11 @@ public sealed class Scene : IDisposable
         if (c is ILateUpdatable l && !_lateUpdatables.Contains(l)) _lateUpdatables.Add(l);
     }
 
+    // A disabled component keeps its slot until the end of the frame (the steps skip it meanwhile): turned off and
+    // on again within a frame, it neither steps twice nor loses its place.
     internal void OnComponentDisabled(Component c)
     {
-        if (c is IUpdatable u)
-        {
-            var i = _updatables.IndexOf(u);
-            if (i >= 0) { _updatables[i] = null; _updatablesDirty = true; }
-        }
-        if (c is ILateUpdatable l)
-        {
-            var i = _lateUpdatables.IndexOf(l);
-            if (i >= 0) { _lateUpdatables[i] = null; _updatablesDirty = true; }
-        }
+        if (c is IUpdatable or ILateUpdatable) _updatablesDirty = true;
     }
 
     /// <summary>Runs the start step of every component that became active since the last call.</summary>
@@ -190,7 +183,7 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < _updatables.Count; i++)
         {
             var u = _updatables[i];
-            if (u is null || !((Component)u).started) continue;
+            if (u is not Component { started: true, enabledNow: true }) continue;
             try { u.Update(); }
             catch (Exception e) { Log.Write("exception in " + u.GetType().Name + " per-frame step: " + e); }
         }
@@ -199,14 +192,14 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < _lateUpdatables.Count; i++)
         {
             var l = _lateUpdatables[i];
-            if (l is null || !((Component)l).started) continue;
+            if (l is not Component { started: true, enabledNow: true }) continue;
             try { l.LateUpdate(); }
             catch (Exception e) { Log.Write("exception in " + l.GetType().Name + " late step: " + e); }
         }
         if (_updatablesDirty)
         {
-            _updatables.RemoveAll(static u => u is null);
-            _lateUpdatables.RemoveAll(static l => l is null);
+            _updatables.RemoveAll(static u => u is not Component { enabledNow: true });
+            _lateUpdatables.RemoveAll(static l => l is not Component { enabledNow: true });
             _updatablesDirty = false;
         }
         draw?.Invoke();

@@ -77,6 +77,48 @@ public sealed class ComponentLifecycleTests
         Assert.Equal(["c awake", "c enable", "c start", "c update", "c late", "c disable"], _events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Turned_off_and_on_again_within_a_frame_it_steps_once_that_frame(bool throughThePool)
+    {
+        using var scene = new Scene(1);
+        var platform = new Template("platform", s =>
+        {
+            var o = s.CreateObject("platform", active: false);
+            o.AddComponent(new SteppingRecorder(_events, "platform"));
+            return o;
+        });
+        var first = scene.Pool.Spawn(platform);
+        scene.CreateObject("controller").AddComponent(new Respawner(() =>
+        {
+            if (throughThePool)
+            {
+                scene.Pool.Recycle(first);
+                first = scene.Pool.Spawn(platform);
+            }
+            else
+            {
+                first.SetActive(false);
+                first.SetActive(true);
+            }
+        }));
+        _events.Clear();
+
+        scene.Steps(1);
+        Assert.Equal(["platform start", "platform update", "platform disable", "platform enable", "platform late"], _events);
+
+        // It keeps its place among the per-frame steps, still ahead of the controller.
+        _events.Clear();
+        scene.Steps(1);
+        Assert.Equal(["platform update", "platform disable", "platform enable", "platform late"], _events);
+    }
+
+    private sealed class Respawner(Action everyFrame) : Component, IUpdatable
+    {
+        public void Update() => everyFrame();
+    }
+
     [Fact]
     public void A_creation_step_that_turns_its_object_off_stops_the_enable()
     {
