@@ -1,6 +1,6 @@
 using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Spinhop.Desktop;
 
@@ -10,62 +10,15 @@ public static class Flags
     /// <summary>Exit code for flags that cannot be run as given.</summary>
     public const int BadUsage = 2;
 
-    private static readonly string[] AdsModes = ["simulated", "instant", "fail", "none"];
-    private static readonly string[] ConsentStates = ["applies", "not-applies", "unknown"];
-
-    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window (no raylib); 600 frames unless --frames" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames and exit 0", HelpName = "N" };
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "The built-in player steers through real touch input" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random generator (default: a fresh one, written to the log)", HelpName = "N" };
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for save.db and log.txt (default: the per-user data folder)", HelpName = "DIR" };
-    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
-    private static readonly Option<bool> Levelled = new("--levelled") { Description = "Start in levelled mode" };
-    private static readonly Option<int> SegmentOption = new("--segment") { Description = "User segment stored on the first launch (0-23)", HelpName = "N" };
-    private static readonly Option<string> Ads = new("--ads") { Description = "Ad host behaviour", DefaultValueFactory = _ => "simulated" };
-    private static readonly Option<string> Consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "unknown" };
-    private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
-    private static readonly Option<bool> FrameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
-    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
-
-    static Flags()
-    {
-        Ads.AcceptOnlyFromAmong(AdsModes);
-        Consent.AcceptOnlyFromAmong(ConsentStates);
-        Frames.CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue);
-        Seed.CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue);
-        SegmentOption.CustomParser = r => WholeNumber(r, "--segment", 0, 23) ?? 0;
-        DataDir.Validators.Add(r =>
-        {
-            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir needs a folder");
-        });
-        Screenshot.Validators.Add(r =>
-        {
-            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--screenshot needs a file name");
-        });
-    }
-
-    public static RootCommand CreateCommand()
-    {
-        var root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
-        {
-            Headless, Frames, Autoplay, Seed, DataDir, Screenshot, Levelled, SegmentOption, Ads, Consent, Uncapped,
-            FrameReport, Verbose,
-        };
-        root.Validators.Add(r =>
-        {
-            if (r.GetValue(Headless) && r.GetValue(Screenshot) != null)
-                r.AddError("--screenshot needs the window: it cannot be combined with --headless");
-        });
-        root.SetAction(result => Launcher.Run(Read(result)));
-        return root;
-    }
+    public static RootCommand CreateCommand() => new Definition().Root;
 
     /// <summary>Parses the command line; the errors are the messages a user would be shown.</summary>
     public static LaunchOptions? TryParse(string[] args, out IReadOnlyList<string> errors)
     {
-        var result = CreateCommand().Parse(args);
+        var d = new Definition();
+        var result = d.Root.Parse(args);
         errors = Messages(result);
-        return errors.Count == 0 ? Read(result) : null;
+        return errors.Count == 0 ? d.Read(result) : null;
     }
 
     /// <summary>Runs the program for a command line and gives its exit code.</summary>
@@ -77,6 +30,13 @@ public static class Flags
         foreach (var e in errors) Console.Error.WriteLine("spinhop: " + e);
         Console.Error.WriteLine("spinhop: see --help for the flags");
         return BadUsage;
+    }
+
+    private static List<string> Messages(ParseResult result)
+    {
+        var list = new List<string>(result.Errors.Count);
+        foreach (var e in result.Errors) list.Add(e.Message);
+        return list;
     }
 
     /// <summary>Reads a whole number in range, or records a message that says what was wrong with it.</summary>
@@ -101,38 +61,79 @@ public static class Flags
         return value;
     }
 
-    private static List<string> Messages(ParseResult result)
+    private static void NotBlank(OptionResult r, string message)
     {
-        var list = new List<string>(result.Errors.Count);
-        foreach (var e in result.Errors) list.Add(e.Message);
-        return list;
+        if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError(message);
     }
 
-    private static LaunchOptions Read(ParseResult r) => new()
+    /// <summary>One command and its options: options belong to the command they are added to, so each parse gets its own.</summary>
+    private sealed class Definition
     {
-        Headless = r.GetValue(Headless),
-        Frames = r.GetValue(Frames),
-        Autoplay = r.GetValue(Autoplay),
-        Seed = r.GetValue(Seed),
-        DataDir = r.GetValue(DataDir),
-        Screenshot = r.GetValue(Screenshot),
-        Levelled = r.GetValue(Levelled),
-        Segment = r.GetValue(SegmentOption),
-        Ads = r.GetValue(Ads) switch
+        private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window (no raylib); 600 frames unless --frames" };
+        private readonly Option<int?> _frames = new("--frames") { Description = "Stop after N frames and exit 0", HelpName = "N" };
+        private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The built-in player steers through real touch input" };
+        private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random generator (default: a fresh one, written to the log)", HelpName = "N" };
+        private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for save.db and log.txt (default: the per-user data folder)", HelpName = "DIR" };
+        private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
+        private readonly Option<bool> _levelled = new("--levelled") { Description = "Start in levelled mode" };
+        private readonly Option<int> _segment = new("--segment") { Description = "User segment stored on the first launch (0-23)", HelpName = "N" };
+        private readonly Option<string> _ads = new("--ads") { Description = "Ad host behaviour", DefaultValueFactory = _ => "simulated" };
+        private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "unknown" };
+        private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
+        private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
+        private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
+
+        public Definition()
         {
-            "instant" => AdsMode.Instant,
-            "fail" => AdsMode.Fail,
-            "none" => AdsMode.None,
-            _ => AdsMode.Simulated,
-        },
-        Consent = r.GetValue(Consent) switch
+            _frames.CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue);
+            _seed.CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue);
+            _segment.CustomParser = r => WholeNumber(r, "--segment", 0, 23) ?? 0;
+            _ads.AcceptOnlyFromAmong("simulated", "instant", "fail", "none");
+            _consent.AcceptOnlyFromAmong("applies", "not-applies", "unknown");
+            _dataDir.Validators.Add(r => NotBlank(r, "--data-dir needs a folder"));
+            _screenshot.Validators.Add(r => NotBlank(r, "--screenshot needs a file name"));
+
+            Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
+            {
+                _headless, _frames, _autoplay, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
+                _uncapped, _frameReport, _verbose,
+            };
+            Root.Validators.Add(r =>
+            {
+                if (r.GetValue(_headless) && r.GetValue(_screenshot) != null)
+                    r.AddError("--screenshot needs the window: it cannot be combined with --headless");
+            });
+            Root.SetAction(result => Launcher.Run(Read(result)));
+        }
+
+        public RootCommand Root { get; }
+
+        public LaunchOptions Read(ParseResult r) => new()
         {
-            "applies" => ConsentState.Applies,
-            "not-applies" => ConsentState.DoesNotApply,
-            _ => ConsentState.Unknown,
-        },
-        Uncapped = r.GetValue(Uncapped),
-        FrameReport = r.GetValue(FrameReport),
-        Verbose = r.GetValue(Verbose),
-    };
+            Headless = r.GetValue(_headless),
+            Frames = r.GetValue(_frames),
+            Autoplay = r.GetValue(_autoplay),
+            Seed = r.GetValue(_seed),
+            DataDir = r.GetValue(_dataDir),
+            Screenshot = r.GetValue(_screenshot),
+            Levelled = r.GetValue(_levelled),
+            Segment = r.GetValue(_segment),
+            Ads = r.GetValue(_ads) switch
+            {
+                "instant" => AdsMode.Instant,
+                "fail" => AdsMode.Fail,
+                "none" => AdsMode.None,
+                _ => AdsMode.Simulated,
+            },
+            Consent = r.GetValue(_consent) switch
+            {
+                "applies" => ConsentState.Applies,
+                "not-applies" => ConsentState.DoesNotApply,
+                _ => ConsentState.Unknown,
+            },
+            Uncapped = r.GetValue(_uncapped),
+            FrameReport = r.GetValue(_frameReport),
+            Verbose = r.GetValue(_verbose),
+        };
+    }
 }
