@@ -99,13 +99,15 @@ public sealed class SceneObject
             return;
         }
         _activeInHierarchy = now;
+        // By index: a creation or enable hook may add components (a new one is activated as it is added, and the
+        // second call finds nothing left to do).
         if (now)
         {
-            foreach (var c in _components) c.Activate();
+            for (var i = 0; i < _components.Count; i++) _components[i].Activate();
         }
         else
         {
-            foreach (var c in _components) c.Deactivate();
+            for (var i = 0; i < _components.Count; i++) _components[i].Deactivate();
         }
         // Children may change their own components' list while being activated, so walk by index.
         for (var i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.RefreshActive();
@@ -119,7 +121,7 @@ public sealed class SceneObject
         if (_activeInHierarchy)
         {
             _activeInHierarchy = false;
-            foreach (var c in _components) c.Deactivate();
+            for (var i = 0; i < _components.Count; i++) _components[i].Deactivate();
         }
         destroyed = true;
         foreach (var c in _components) scene.OnComponentRemoved(c);

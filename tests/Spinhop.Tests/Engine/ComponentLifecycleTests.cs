@@ -119,6 +119,34 @@ public sealed class ComponentLifecycleTests
         public void Update() => everyFrame();
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_creation_step_may_add_components_to_its_own_object(bool activeFromTheStart)
+    {
+        using var scene = new Scene(1);
+        var o = scene.CreateObject("o", active: activeFromTheStart);
+        o.AddComponent(new AddsOnAwake(_events));
+        o.AddComponent(new Recorder(_events, "second"));
+        o.SetActive(true);
+        scene.Steps(1);
+
+        Assert.Equal(["adder awake", "added awake", "added enable", "adder enable", "second awake", "second enable"], _events.Take(6));
+        Assert.Equal(1, _events.Count(e => e == "added start"));
+        Assert.Equal(1, _events.Count(e => e == "added enable"));
+    }
+
+    private sealed class AddsOnAwake(List<string> events) : Recorder(events, "adder")
+    {
+        private readonly List<string> _events = events;
+
+        public override void Awake()
+        {
+            base.Awake();
+            gameObject.AddComponent(new Recorder(_events, "added"));
+        }
+    }
+
     [Fact]
     public void A_creation_step_that_turns_its_object_off_stops_the_enable()
     {
