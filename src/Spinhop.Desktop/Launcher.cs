@@ -12,7 +12,8 @@ public static class Launcher
 
     public static string DefaultDataDir()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        // Without DoNotVerify a fresh account, whose ~/.local/share does not exist yet, gets an empty path.
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         // No home folder at all (a bare service account): keep the save beside the working folder rather than fail.
         if (string.IsNullOrEmpty(root)) root = Environment.CurrentDirectory;
         return Path.Combine(root, "Spinhop");
