@@ -63,7 +63,7 @@ public sealed class GameScene
         round.player = ball;
         round.cameraRig = rig;
         round.clipPlayer = appObject.AddComponent<AudioSource>();
-        round.platformTemplate = PlatformScene.Template(assets, round);
+        round.platformTemplate = PlatformScene.Template(assets);
         round.tubeTemplate = TubeTemplate(assets);
         round.ballTemplate = new Template("shot ball", s => s.CreateObject("shot ball", active: false));
         round.platformZSeparation = Tuning.PlatformZSeparation;
@@ -72,6 +72,11 @@ public sealed class GameScene
         round.tubeLength = Tuning.TubeLength;
         round.tubeSpeed = Tuning.TubeSpeed;
         round.tubeCount = Tuning.TubeCount;
+        round.minPlatformScale = Tuning.MinPlatformScale;
+        round.platformScaleDownCount = Tuning.PlatformScaleDownCount;
+        round.maxAngleRange = Tuning.MaxAngleRange;
+        round.platformAngleRangeCount = Tuning.PlatformAngleRangeCount;
+        round.shooterInterval = Tuning.ShooterInterval;
         ball.gameController = round;
 
         foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject })

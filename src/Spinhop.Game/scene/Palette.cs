@@ -18,6 +18,21 @@ public static class Palette
         Color.Hex("#D46A12"), Color.Hex("#14A898"), Color.Hex("#2FA83A"),
     ];
 
+    /// <summary>The shooter's colour cycle (and the finish disc's flashing): the slot colours, lifted a little.</summary>
+    public static readonly Color[] Shooter =
+    [
+        Color.Hex("#FF7482"), Color.Hex("#6AA6FF"), Color.Hex("#FFE070"), Color.Hex("#FF93D6"),
+        Color.Hex("#FFB46A"), Color.Hex("#62E6D4"), Color.Hex("#88EA90"),
+    ];
+
+    public static readonly Color Spot = Color.Hex("#FFFFFF");
+    public static readonly Color ShooterRod = Color.Hex("#E8E4F5");
+    public static readonly Color ShooterBubble = Color.Hex("#FFFFFF50");
+    public static readonly Color Star = Color.Hex("#FFE45C");
+    public static readonly Color CheckerDark = Color.Hex("#1A1A1F");
+    public static readonly Color CheckerLight = Color.Hex("#F4F4F8");
+    public static readonly Color PlusTextPink = Color.Hex("#FF6FC8");
+
     public static readonly Color TubeDark = Color.Hex("#140C2A");
     public static readonly Color TubeLight = Color.Hex("#2B1B57");
     public static readonly Color Background = Color.Hex("#0E0820");

@@ -10,6 +10,7 @@ public sealed class SceneAssets
     public Mesh Tube { get; } = MeshFactory.TubeInside(28, 2, 1f, 1f, 1f, "tube");
     public Mesh Cube { get; } = MeshFactory.Cube();
     public Mesh Quad { get; } = MeshFactory.Quad();
+    public PlatformAssets Platform { get; } = new();
     public Texture2D TubeTexture { get; } = TunnelTextures.Rings("tube rings", Palette.TubeDark, Palette.TubeLight);
 }
 

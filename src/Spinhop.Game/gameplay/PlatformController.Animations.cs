@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Numerics;
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+/// <summary>
+/// The short timed animations of a platform. Each step adds the frame time, eases elapsed / duration and waits to
+/// the end of the frame; a phase is tested after its wait, so it always takes at least one step, and there is no
+/// final snap: the last step eases a fraction past 1, which for most curves lands a hair short of the target.
+/// </summary>
+public partial class PlatformController
+{
+    /// <summary>Landing feedback: the bubble puffs, and a plain platform shows its score and the praise word.</summary>
+    public void PlayAnim(int scoreDelta, string flavorString, bool showFlavor)
+    {
+        if (!spotEnabled) bubbleAnim?.Play();
+        if (starEnabled || shooterEnabled) return;
+
+        SetFontSize(wonderfulText, 0);
+        if (showFlavor)
+        {
+            wonderfulText.text = flavorString;
+            SetFontSize(wonderfulText, 0);
+            wonderfulText.gameObject.SetActive(true);
+            SetFontSize(wonderfulText, 0);
+        }
+        else
+        {
+            wonderfulText.gameObject.SetActive(false);
+        }
+
+        if (scoreDelta == -1) return;
+        plusText.text = "+" + scoreDelta.ToString(CultureInfo.InvariantCulture);
+        SetFontSize(plusText, 300);
+        plusText.gameObject.SetActive(true);
+        plusTextAnim?.Play();
+    }
+
+    /// <summary>A font size as the texts are written against: 0 is the font's own size.</summary>
+    private static void SetFontSize(TextRenderer text, int fontSize) =>
+        text.characterSize = fontSize <= 0 ? Tuning.PlatformTextDefaultSize : fontSize * Tuning.PlatformTextSizePerPoint;
+
+    /// <summary>The ball took the spot: its dot goes out, and the VR segment gets a burst.</summary>
+    public void GetSpot(bool VR)
+    {
+        _spotSprite?.SetActive(false);
+        if (VR) snakeParticles?.Play();
+    }
+
+    /// <summary>Starts the drop of a platform the ball has left; the round spawns a new one when it ends.</summary>
+    public void Fade(bool stealth)
+    {
+        gameController.routines.Stop(fadeRoutine);
+        fadeRoutine = gameController.routines.Start(_Fade(stealth));
+    }
+
+    /// <summary>
+    /// The drop as a reusable routine: a platform fades at every landing, and the column must not allocate for it.
+    /// It runs on the round's runner, so <see cref="_Recycle"/> stops it explicitly.
+    /// </summary>
+    public ReusableRoutine _Fade(bool stealth)
+    {
+        var run = _fades.Rent();
+        run.platform = this;
+        run.stealth = stealth;
+        return run;
+    }
+
+    private readonly RoutinePool<FadeRoutine> _fades = new();
+
+    private sealed class FadeRoutine : ReusableRoutine
+    {
+        public PlatformController platform = null!;
+        public bool stealth;
+
+        public override string name => "_Fade";
+
+        protected override IEnumerator<object?> Steps()
+        {
+            while (true)
+            {
+                var visual = platform.platformTransform;
+                var time = platform.scene.Time;
+
+                // Rise a little toward the camera...
+                var p0 = visual.position;
+                var risen = p0 + new Vector3(0f, 1.2f, -1f);
+                var elapsed = 0f;
+                do
+                {
+                    elapsed += time.deltaTime;
+                    var f = Tools.Juice(elapsed / 0.2f, Tools.Flavor.SIN);
+                    if (!stealth) visual.position = MathX.Lerp(p0, risen, f);
+                    yield return Wait.EndOfFrame;
+                } while (elapsed < 0.2f);
+
+                // ...then fall away below the column.
+                var p1 = visual.position;
+                var dropped = p1 + new Vector3(0f, -3f, -1f);
+                elapsed = 0f;
+                do
+                {
+                    elapsed += time.deltaTime;
+                    var f = Tools.Juice(elapsed / 0.5f, Tools.Flavor.COS);
+                    if (!stealth) visual.position = MathX.Lerp(p1, dropped, f);
+                    yield return Wait.EndOfFrame;
+                } while (elapsed < 0.5f);
+
+                platform.gameController.FinishFadePlatform();
+                yield return Finished;
+            }
+        }
+    }
+
+    /// <summary>The ball touched the shooter: it fires balls along the column and pops up on its rod.</summary>
+    public IEnumerator<object?> ShootShooter()
+    {
+        if (_shooterCollider != null) _shooterCollider.enabled = false;
+        StartRoutine(gameController.ShootBalls(shooterObject.transform, this));
+        foreach (var e in explosionParticles) e.Play();
+        shooterRodObject.SetActive(true);
+
+        var shooter = shooterObject.transform;
+        var from = shooter.localPosition;
+        var to = from + new Vector3(0f, 1f, 0f);
+        var elapsed = 0f;
+        do
+        {
+            elapsed += scene.Time.deltaTime;
+            shooter.localPosition = MathX.Lerp(from, to, Tools.Juice(elapsed / 0.1f, Tools.Flavor.COS));
+            yield return Wait.EndOfFrame;
+        } while (elapsed < 0.1f);
+    }
+
+    /// <summary>A shot ball reached the platform: new colour at once, then the width grows back.</summary>
+    public IEnumerator<object?> Revive(int colorIndex, float toScale)
+    {
+        ApplyColors(colorIndex);
+
+        var from = platformInner.localScale;
+        var to = new Vector3(toScale, toScale, toScale);
+        var elapsed = 0f;
+        do
+        {
+            elapsed += scene.Time.deltaTime;
+            var s = MathX.Lerp(from, to, Tools.Juice(elapsed / 0.2f, Tools.Flavor.SIN));
+            // The streak owns the thickness; only the width changes here.
+            s.Y = platformInner.localScale.Y;
+            platScale = s.X;
+            platformInner.localScale = s;
+            yield return Wait.EndOfFrame;
+        } while (elapsed < 0.2f);
+    }
+
+    /// <summary>The finish platform's moment at the end of a level; it holds the beat and changes nothing.</summary>
+    public IEnumerator<object?> SpinFinish()
+    {
+        var elapsed = 0f;
+        do
+        {
+            elapsed += scene.Time.deltaTime;
+            yield return Wait.EndOfFrame;
+        } while (elapsed < 0.35f);
+    }
+
+    /// <summary>The star was taken: it slides to the centre and settles into its collected size.</summary>
+    public void GrowStar()
+    {
+        starCollected = true;
+        if (_starCollider != null) _starCollider.enabled = false;
+        StartRoutine(_GrowStar());
+    }
+
+    private IEnumerator<object?> _GrowStar()
+    {
+        var star = starObject.transform;
+        var fromPos = star.localPosition;
+        var toPos = fromPos with { X = 0f };
+        var fromScale = star.localScale;
+        var toScale = new Vector3(0.9f, 0.56f, 0.9f);
+        var elapsed = 0f;
+        do
+        {
+            elapsed += scene.Time.deltaTime;
+            var f = Tools.Juice(elapsed / 0.1f, Tools.Flavor.SMOOTH);
+            star.localPosition = MathX.Lerp(fromPos, toPos, f);
+            star.localScale = MathX.Lerp(fromScale, toScale, f);
+            yield return Wait.EndOfFrame;
+        } while (elapsed < 0.1f);
+    }
+}
