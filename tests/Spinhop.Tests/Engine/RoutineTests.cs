@@ -78,6 +78,24 @@ public sealed class RoutineTests
         Assert.True(routine.done);
     }
 
+    // A wait written as a number of frames times the frame time, rounded in float, can come out a hair longer than
+    // the clock's sum of the same frames.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(12)]
+    [InlineData(41)]
+    public void A_wait_of_whole_frames_computed_in_float_resumes_on_its_frame(int frames)
+    {
+        using var scene = new Scene(1);
+        var host = scene.CreateObject("host").AddComponent<Host>();
+        host.StartRoutine(WaitFor(scene, frames * Dt));
+
+        scene.Steps(frames);
+
+        Assert.Equal(["resumed@" + frames], _events);
+    }
+
     private IEnumerator<object?> WaitFor(Scene scene, float seconds)
     {
         yield return new WaitForSeconds(seconds);
