@@ -51,12 +51,23 @@ public static class Launcher
             host.Scene.Log.Write("spinhop: seed " + seed + (o.Seed is null ? " (chosen at launch)" : "") + ", data folder " + dataDir);
             return o.Headless ? HeadlessRunner.Run(host, o) : WindowRunner.Run(host, o);
         }
+        catch (Exception e) when (Logged(host, e))
+        {
+            throw; // never reached: the filter only writes the log line and lets the exception go on
+        }
         finally
         {
             // The store first, while the log file is still open for its last lines.
             store.Dispose();
             host?.Dispose();
         }
+    }
+
+    /// <summary>Puts a fatal exception into the log file too, with its stack still intact for stderr.</summary>
+    private static bool Logged(GameHost? host, Exception e)
+    {
+        host?.Scene.Log.Write("spinhop: stopped by an exception: " + e);
+        return false;
     }
 
     /// <summary>

@@ -24,7 +24,8 @@ internal sealed class MouseTouchSource : ITouchSource
         var mouse = GetMousePosition();
         if (!IsMouseButtonDown(MouseButton.Left)) _mouseFinger = false;
         else if (!_mouseFinger) _mouseFinger = Fit.Contains(mouse);
-        if (_mouseFinger) into.Add((0, Fit.ToView(mouse)));
+        // The built-in player's fingers are polled first; a finger it holds is not taken over by the mouse.
+        if (_mouseFinger && !Reported(into, 0)) into.Add((0, Fit.ToView(mouse)));
 
         var count = GetTouchPointCount();
         for (var i = 0; i < count; i++)
@@ -32,7 +33,15 @@ internal sealed class MouseTouchSource : ITouchSource
             var p = GetTouchPosition(i);
             if (_mouseFinger && Vector2.DistanceSquared(p, mouse) <= SameFingerDistanceSquared) continue;
             // Touch ids start at 0 too; shifted so they never collide with the mouse's finger.
-            into.Add((1 + Math.Max(0, GetTouchPointId(i)), Fit.ToView(p)));
+            var id = 1 + Math.Max(0, GetTouchPointId(i));
+            if (!Reported(into, id)) into.Add((id, Fit.ToView(p)));
         }
+    }
+
+    private static bool Reported(List<(int id, Vector2 position)> fingers, int id)
+    {
+        foreach (var f in fingers)
+            if (f.id == id) return true;
+        return false;
     }
 }
