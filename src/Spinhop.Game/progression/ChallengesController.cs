@@ -7,7 +7,18 @@ public sealed class ChallengesController : Component
 {
     public bool challengeActive;
     public int currentLevelIndex;
+    // Minimal until the levels panel is built.
+    public int currentPageIndex;
 
     public void ResetTubeColor() { }
     public void RestartChallenge() => challengeActive = false;
+
+    // Minimal until the levels panel is built: the index of the level being played, or -1.
+    public int GetCurrentLevel() => challengeActive ? currentLevelIndex : -1;
+
+    // Minimal until the levels panel is built: the level run is over.
+    public void FinishChallenge() => challengeActive = false;
+
+    // Minimal until the levels panel is built.
+    public void UpdateAll(int pageIndex) { }
 }

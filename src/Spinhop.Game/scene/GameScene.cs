@@ -27,7 +27,7 @@ public sealed class GameScene
         Native.Store = store;
         var assets = new SceneAssets();
 
-        var (rig, cam) = BuildCamera(scene, options);
+        var (rig, cam) = CameraScene.Build(scene, options);
         var pole = BuildPole(scene, assets);
 
         var appObject = scene.CreateObject("AppController", active: false);
@@ -65,7 +65,7 @@ public sealed class GameScene
         round.clipPlayer = appObject.AddComponent<AudioSource>();
         round.platformTemplate = PlatformScene.Template(assets);
         round.tubeTemplate = TubeTemplate(assets);
-        round.ballTemplate = new Template("shot ball", s => s.CreateObject("shot ball", active: false));
+        round.ballTemplate = ShotBallScene.Template(assets);
         round.platformZSeparation = Tuning.PlatformZSeparation;
         round.initialPlatformCount = Tuning.InitialPlatformCount;
         round.firstPlatZPos = Tuning.FirstPlatZPos;
@@ -78,9 +78,25 @@ public sealed class GameScene
         round.platformAngleRangeCount = Tuning.PlatformAngleRangeCount;
         round.shooterInterval = Tuning.ShooterInterval;
         ball.gameController = round;
+        // The ball, the round's rhythm and steering
+        ball.appController = app;
+        ball.challengesController = levels;
+        round.popSound = SoundBank.Pop();
+        round.platformSpeedDelta = Tuning.PlatformSpeedDelta;
+        round.platformSpeedCount = Tuning.PlatformSpeedCount;
+        round.platformColorCount = Tuning.PlatformColorCount;
+        round.platformPitchStep = Tuning.PlatformPitchStep;
+        round.rotationDampening = Tuning.RotationDampening;
+        round.revolutionsToScreenWidths = Tuning.RevolutionsToScreenWidths;
+        round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
+        app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
+        menu.tapStartsRound = options.Windowed || options.Autoplay;
+        var deathZone = DeathZoneScene.Build(scene, round);
 
         foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject })
             o.SetActive(true);
+        deathZone.gameObject.SetActive(true);
+        if (options.Autoplay) Autoplay.Attach(scene, app, round, ball, options);
 
         return new GameScene
         {
@@ -93,41 +109,13 @@ public sealed class GameScene
     private static DateTime SystemClock() => DateTime.UtcNow;
 #pragma warning restore RS0030
 
-    private static (CameraRig, Camera) BuildCamera(Scene scene, GameOptions options)
-    {
-        var rigObject = scene.CreateObject("Camera Rig", active: false);
-        var camObject = scene.CreateObject("Main Camera", rigObject.transform);
-        camObject.transform.localPosition = Tuning.CameraPlayPosition;
-        camObject.transform.localEulerAngles = Tuning.CameraPlayEuler;
-        var cam = camObject.AddComponent<Camera>();
-        cam.fieldOfView = Tuning.CameraFieldOfView;
-        cam.backgroundColor = Palette.Background;
-        cam.fogColor = Palette.TubeDark;
-        cam.fogStart = Tuning.FogStart;
-        cam.fogEnd = Tuning.FogEnd;
-        cam.aspect = options.ScreenWidth / (float)options.ScreenHeight;
-        cam.pixelWidth = options.ScreenWidth;
-        cam.pixelHeight = options.ScreenHeight;
-        scene.MainCamera = cam;
-
-        var rig = rigObject.AddComponent<CameraRig>();
-        var pan = rigObject.AddComponent<AnimationPlayer>();
-        pan.AddClip(new AnimationClip("camera-pan-down",
-            new AnimationTrack("Main Camera", AnimatedProperty.LocalPosition,
-                AnimationTrack.Key(0f, Tuning.CameraStartPosition), AnimationTrack.Key(Tuning.CameraPanDownSeconds, Tuning.CameraPlayPosition)),
-            new AnimationTrack("Main Camera", AnimatedProperty.LocalEuler,
-                AnimationTrack.Key(0f, Tuning.CameraStartEuler), AnimationTrack.Key(Tuning.CameraPanDownSeconds, Tuning.CameraPlayEuler))));
-        rig.panAnim = pan;
-        rigObject.SetActive(true);
-        return (rig, cam);
-    }
-
     private static Transform BuildPole(Scene scene, SceneAssets assets)
     {
         var pole = scene.CreateObject("Pole");
         var core = scene.CreateObject("pole core", pole.transform);
-        core.transform.localPosition = new Vector3(0, 0, -40f);
-        core.transform.localScale = new Vector3(0.35f, 0.35f, 200f);
+        // A thin rod from just behind the camera into the fog; the camera sits below it so it never hides the ball.
+        core.transform.localPosition = new Vector3(0, 0, Tuning.PoleStartZ);
+        core.transform.localScale = new Vector3(Tuning.PoleRadius, Tuning.PoleRadius, Tuning.PoleLength);
         var r = core.AddComponent<MeshRenderer>();
         r.mesh = assets.Disc;
         r.material = new Material("pole", Palette.Pole) { smoothness = 0.3f };

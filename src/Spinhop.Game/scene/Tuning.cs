@@ -48,13 +48,63 @@ public static class Tuning
     public const float RingRadius = 3f;
     public const float TubeRadius = 6.2f;
 
-    // Camera
-    public static readonly System.Numerics.Vector3 CameraPlayPosition = new(0f, 1.6f, -9.5f);
-    public static readonly System.Numerics.Vector3 CameraPlayEuler = new(14f, 0f, 0f);
+    public const float PoleRadius = 0.14f;
+    public const float PoleStartZ = -12f;
+    public const float PoleLength = 120f;
+
+    // Camera: between the pole's axis and the ring, so the pole runs above the ball and the column below it.
+    public static readonly System.Numerics.Vector3 CameraPlayPosition = new(0f, -0.7f, -9.5f);
+    public static readonly System.Numerics.Vector3 CameraPlayEuler = new(9f, 0f, 0f);
     public static readonly System.Numerics.Vector3 CameraStartPosition = new(0f, 7f, -16f);
     public static readonly System.Numerics.Vector3 CameraStartEuler = new(32f, 0f, 0f);
     public const float CameraPanDownSeconds = 1.4f;
     public const float CameraFieldOfView = 62f;
     public const float FogStart = 14f;
     public const float FogEnd = 70f;
+
+    // The ball and the round's rhythm
+    /// <summary>Drawn radius of the ball.</summary>
+    public const float BallRadius = 0.35f;
+    /// <summary>
+    /// The ball's trigger is wider than the ball: contacts are found at the start of a frame from the previous frame's
+    /// pose, and the last pose before a landing is already about 0.4 above the bottom. At this radius a spot counts
+    /// when the ball comes down with its centre within about a ball radius of the dot's centre.
+    /// </summary>
+    public const float BallColliderRadius = 0.6f;
+    /// <summary>Local y of the bottom of a bounce: resting on the top face of a disc straight under the pole.</summary>
+    public const float BallBaseY = -RingRadius + PlatformScene.TopFace + BallRadius;
+    /// <summary>Height of the apex above the base: enough to see the next platform slide in under the ball.</summary>
+    public const float JumpHeight = 2.0f;
+    /// <summary>Seconds per half bounce before the round sets its own (every restart does).</summary>
+    public const float InitialJumpDuration = 0.25f;
+    /// <summary>Jump-duration cut per speed-up: from 0.25 s to the 0.18 s floor in seven steps.</summary>
+    public const float PlatformSpeedDelta = 0.01f;
+    /// <summary>Landings between two speed-ups: the floor is reached after about 70 landings.</summary>
+    public const int PlatformSpeedCount = 10;
+    /// <summary>Colour slots a shooter steps through: the level's two colours, in turn.</summary>
+    public const int PlatformColorCount = 2;
+    /// <summary>Pitch step per shot ball: about a semitone.</summary>
+    public const float PlatformPitchStep = 0.06f;
+
+    // Steering
+    /// <summary>Coasting after release keeps 85 % of the last step per frame: a flick carries, a placed drag barely drifts.</summary>
+    public const float RotationDampening = 0.85f;
+    /// <summary>A drag across the whole screen turns the column by 0.8 of a turn (288°).</summary>
+    public const float RevolutionsToScreenWidths = 0.8f;
+    /// <summary>At most 12° per frame (720° a second at 60 fps).</summary>
+    public const float MaxRotationSpeedInDegrees = 12f;
+
+    // Death and continue
+    /// <summary>A continue is offered only after more landings than this (outside a level).</summary>
+    public const int RevivePlatfromThreshHold = 5;
+    /// <summary>The death zone lies past the recycle line (z −15), so it only catches a platform that slipped through.</summary>
+    public static readonly System.Numerics.Vector3 DeathZoneCenter = new(0f, 0f, -30f);
+    public static readonly System.Numerics.Vector3 DeathZoneSize = new(18f, 18f, 24f);
+
+    // Shot balls
+    public const float ShotBallRadius = 0.16f;
+    public const float ShotBallTrailSeconds = 0.22f;
+
+    // Camera dolly-in (no part of the round uses it)
+    public static readonly System.Numerics.Vector3 CameraZoomIn = new(0f, -0.6f, 2.5f);
 }

@@ -9,9 +9,44 @@ public sealed partial class MenuController : Component
     public GameController gameController = null!;
     public bool levelCompletedShown;
     public int totalDistance;
+    // Minimal until the menus are built.
+    public bool startButtonClickable = true;
+    // Minimal until the menus are built: whether a tap on the waiting screen starts the round (the window and the
+    // built-in player; tests start rounds themselves).
+    public bool tapStartsRound;
+    // Minimal until the menus are built: seconds left on the continue prompt.
+    public float reviveTimeLeft = -1f;
+    public bool reviveAlmostDone;
 
     public void _Start() { }
-    public void _Update() { }
+
+    // Minimal until the menus are built: a tap starts the round, and the continue prompt counts down.
+    public void _Update()
+    {
+        if (tapStartsRound && gameController.inputEnabled && !gameController.roundActive && startButtonClickable && TouchBegan())
+        {
+            Log.Write("Start Button Pressed..");
+            gameController.TryStartRound();
+        }
+        if (reviveTimeLeft > 0f)
+        {
+            reviveTimeLeft -= scene.Time.deltaTime;
+            if (reviveTimeLeft <= 0.3f && !reviveAlmostDone)
+            {
+                StartRoutine(OnReviveExpiration(false, true));
+                reviveAlmostDone = true;
+            }
+        }
+    }
+
+    private bool TouchBegan()
+    {
+        var input = scene.Input;
+        for (var i = 0; i < input.touchCount; i++)
+            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
+        return false;
+    }
+
     public void SetTotalDistance(int distance) { }
     public void UpdateStarText() { }
     public void StartGame() { }
@@ -20,6 +55,44 @@ public sealed partial class MenuController : Component
     public void BackToLevel() { }
     public void BackToStart(bool animate) { }
     public void ShowInterstitial() { }
+    // Minimal until the menus are built.
+    public void UpdateBestScore(int score) { }
+    // Minimal until the menus are built.
+    public void SetProgressPerc(int platformCount, float dur) { }
+
+    // Minimal until the menus are built: the continue prompt is only its countdown.
+    public void ShowRevive(bool newBest, bool alreadyRevived)
+    {
+        if (alreadyRevived) return;
+        StartRoutine(_ShowRevive());
+    }
+
+    // Minimal until the menus are built.
+    public IEnumerator<object?> _ShowRevive()
+    {
+        yield return Wait.Seconds(0.05f);
+        if (gameController.GetInputEnabled()) yield break;
+        reviveTimeLeft = 4.3f;
+        reviveAlmostDone = false;
+    }
+
+    // Minimal until the menus are built.
+    public void StopRevive()
+    {
+        reviveTimeLeft = -1f;
+        reviveAlmostDone = true;
+    }
+
+    // Minimal until the menus are built: the round's orderly end, without its frost overlay.
+    public IEnumerator<object?> OnReviveExpiration(bool tapped, bool timeOut)
+    {
+        StopRevive();
+        if (!tapped && !timeOut) yield return Wait.Seconds(0.3f);
+        gameController.PanUp();
+        if (!appController.LEVELING_ENABLED) yield return Wait.Seconds(0.4f);
+        startButtonClickable = true;
+        appController.OnEndRound();
+    }
 
     public IEnumerator<object?> WaitThenEnableStartButton(float t)
     {

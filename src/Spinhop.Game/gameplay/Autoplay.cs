@@ -1,0 +1,178 @@
+using System.Numerics;
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+/// <summary>
+/// The built-in player. It looks where the next platform is (its spot, when it has one) and turns the column with
+/// a finger on the screen, exactly as a person would: it keeps one finger down, drags it sideways by the amount the
+/// steering rules turn into the wanted angle, lifts and puts it down again near the middle when it runs out of
+/// screen, and taps to start a round.
+/// </summary>
+public sealed class Autoplay : Component, IUpdatable
+{
+    private const int Finger = 7;
+
+    public GameController round = null!;
+    public PlayerController ball = null!;
+    public AppController app = null!;
+    public TouchDriver fingers = null!;
+
+    private bool _down;
+    private Vector2 _position;
+    // Frames to wait with no finger before the next touch: a gesture ends only on a frame without touches.
+    private int _liftFrames;
+    private bool _tapping;
+    private bool _liftNext;
+    private PlatformController? _target;
+    private PlatformController? _lastSeen;
+
+    /// <summary>Adds the player and its finger to the scene.</summary>
+    public static Autoplay Attach(Scene scene, AppController app, GameController round, PlayerController ball, GameOptions options)
+    {
+        var o = scene.CreateObject("Autoplay", active: false);
+        var player = o.AddComponent<Autoplay>();
+        player.round = round;
+        player.ball = ball;
+        player.app = app;
+        player.fingers = new TouchDriver();
+        scene.Input.AddSource(player.fingers);
+        o.SetActive(true);
+        return player;
+    }
+
+    private float Width => scene.Input.screenWidth;
+    private float Height => scene.Input.screenHeight;
+    private Vector2 Middle => new(Width * 0.5f, Height * 0.62f);
+
+    public void Update()
+    {
+        if (_liftFrames > 0)
+        {
+            _liftFrames--;
+            return;
+        }
+        if (_liftNext)
+        {
+            _liftNext = false;
+            Lift();
+            return;
+        }
+        if (!round.roundActive)
+        {
+            Idle();
+            return;
+        }
+        _tapping = false;
+        if (!_down)
+        {
+            Press(Middle);
+            return;
+        }
+        Steer();
+    }
+
+    /// <summary>Between rounds: no finger, and a tap when the round waits for one.</summary>
+    private void Idle()
+    {
+        if (_down)
+        {
+            Lift();
+            _tapping = false;
+            return;
+        }
+        if (_tapping || !round.inputEnabled || round.roundActive) return;
+        _tapping = true;
+        Press(Middle);
+    }
+
+    private void Steer()
+    {
+        var target = PickTarget();
+        if (target is null) return;
+
+        var aim = AimPoint(target);
+        var angle = MathF.Atan2(aim.Y, aim.X) * MathX.Rad2Deg;
+        var error = Wrap(-90f - angle);
+        var step = Math.Clamp(error, -round.maxRotationSpeedInDegrees, round.maxRotationSpeedInDegrees);
+
+        // The pole turns by revolutions × 360 × (drag in screen widths), the other way round with inverted controls.
+        var perWidth = round.revolutionsToScreenWidths * 360f * (app.controlsInverted ? -1f : 1f);
+        if (perWidth == 0f) return;
+        var dx = step / perWidth * Width;
+        var x = _position.X + dx;
+
+        var margin = Width * 0.06f;
+        var outOfRoom = x < margin || x > Width - margin;
+        var settled = MathF.Abs(error) < 0.5f && (x < Width * 0.25f || x > Width * 0.75f);
+        if (outOfRoom || settled)
+        {
+            // A tiny last step, so the coast after lifting is a fraction of a degree, then a fresh gesture.
+            Move(_position + new Vector2(MathF.Sign(dx == 0f ? 1f : dx) * 0.5f, 0f));
+            _liftNext = true;
+            return;
+        }
+        if (dx != 0f) Move(new Vector2(x, _position.Y));
+    }
+
+    /// <summary>The platform after the one last landed on; before the first landing, the nearest one ahead of the ball.</summary>
+    private PlatformController? PickTarget()
+    {
+        var column = round.spawnedPlatforms;
+        var last = ball.GetLastPlatform();
+        if (!ReferenceEquals(last, _lastSeen) || _target is null || _target.recycled)
+        {
+            _lastSeen = last;
+            _target = null;
+            var i = last is { completed: true } ? column.IndexOf(last) : -1;
+            if (i >= 0)
+            {
+                if (i + 1 < column.Count) _target = column[i + 1];
+            }
+            else
+            {
+                var ballZ = ball.transform.position.Z;
+                for (var k = 0; k < column.Count; k++)
+                {
+                    var p = column[k];
+                    if (p is null || p.GetZPos() <= ballZ + 0.5f) continue;
+                    _target = p;
+                    break;
+                }
+            }
+        }
+        return _target;
+    }
+
+    private static Vector3 AimPoint(PlatformController p) =>
+        p.spotEnabled && p.spotObject.activeInHierarchy ? p.spotObject.transform.position : p.GetPos();
+
+    private static float Wrap(float degrees)
+    {
+        var d = degrees % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return d;
+    }
+
+    private void Press(Vector2 at)
+    {
+        _position = at;
+        _down = true;
+        fingers.Down(at.X, at.Y, Finger);
+    }
+
+    private void Move(Vector2 to)
+    {
+        _position = to;
+        fingers.Move(to.X, to.Y, Finger);
+    }
+
+    private void Lift()
+    {
+        _down = false;
+        fingers.Up(Finger);
+        // The release shows for one more frame; the frame after has no touch and ends the gesture.
+        _liftFrames = 2;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+/// <summary>A miss ends the run: once per run the player may continue, which re-angles the column and bounces on.</summary>
+public sealed partial class GameController
+{
+    /// <summary>The death sequence, run on the ball once per death.</summary>
+    public IEnumerator<object?> OnPlayerDeath()
+    {
+        var wasTutorial = appController.leveledChallengeNumber == 0;
+        EndTutorial(false);
+        cameraRig.Shake();
+        if (appController.vibrationEnabled) Native.HapticFeedback(2);
+        inputEnabled = false;
+        oldTouchNull = true;
+        oldTouchPosition = default;
+        rotationVelocity = 0f;
+        roundActive = false;
+        var hasNewBest = UpdateBest(false);
+        lostPreviousRound = true;
+        yield return Wait.Seconds(0.3f);
+
+        var belowThreshold = !challengesController.challengeActive && platformCount <= appController.revivePlatfromThreshHold;
+        if (revivedOnce || belowThreshold || wasTutorial)
+        {
+            yield return Wait.Seconds(0.1f);
+            menuController.StartRoutine(menuController.OnReviveExpiration(false, false));
+            yield break;
+        }
+        menuController.ShowRevive(hasNewBest, revivedOnce);
+    }
+
+    /// <summary>The continue: the pole turns back, the platforms ahead swing into a playable arrangement, and play resumes 0.8 s later.</summary>
+    public IEnumerator<object?> Revive()
+    {
+        Log.Write("Reviving...");
+        revivedOnce = true;
+        SetPoleRotation(0f);
+        lastPlatformAngle = 270f;
+
+        var last = player.GetLastPlatform();
+        var first = last is null ? -1 : spawnedPlatforms.IndexOf(last);
+        Log.Write("first ind " + first.ToString(CultureInfo.InvariantCulture));
+        // A death before the first landing of the round leaves no last platform in the column (or a stale one that
+        // the pool has handed out again): the whole column is re-angled then.
+        if (first < 0 || !last!.completed) first = 0;
+
+        var inLevel = challengesController.challengeActive;
+        var offset = 270f;
+        if (inLevel && spawnedPlatforms.Count > 0 && spawnedPlatforms[0] is { } p0) offset = p0.GetAngle() - 270f;
+
+        var c = spawnedPlatforms.Count;
+        for (var i = first; i < c; i++)
+        {
+            var p = spawnedPlatforms[i];
+            if (p is null || p.gameObject.destroyed) continue;
+            float stop;
+            if (inLevel)
+            {
+                // The level's layout is kept, turned so that platform 0 comes to 270, one full turn on.
+                var a = p.GetAngle();
+                lastPlatformAngle = a - offset;
+                stop = a - offset + 360f;
+            }
+            else
+            {
+                // A fresh random walk from 270 whose spread grows from nothing toward the current one along the column.
+                var r = MathX.Lerp(0f, currentAngleRange, i / (float)c);
+                var u = Rand.value;
+                stop = lastPlatformAngle + r * u - r * 0.5f;
+                lastPlatformAngle = stop;
+                p.MakeStatic();
+            }
+            StartRoutine(RotatePlatformTo(p, stop, i));
+        }
+        platformCount++;
+        yield return Wait.Seconds(0.8f);
+
+        roundActive = true;
+        inputEnabled = true;
+        player.StartBounce(true);
+    }
+
+    /// <summary>Swings one platform round the ring to <paramref name="stopAngle"/>, later the further down the column it is.</summary>
+    public IEnumerator<object?> RotatePlatformTo(PlatformController pc, float stopAngle, int index)
+    {
+        yield return Wait.Seconds(index * 0.03f);
+        // The swing starts where the platform is on the ring. (The platform object itself is never turned, so its
+        // own z rotation would start every platform at the bottom and send it once round the pole.) Inside a level
+        // the stop is one full turn on, and that turn is kept.
+        var start = SwingStart(pc, stopAngle, challengesController.challengeActive ? 360f : 0f);
+        var time = 0f;
+        do
+        {
+            time += scene.Time.deltaTime;
+            pc.SetPosForAngle(MathX.Lerp(start, stopAngle, Tools.Juice(time / 0.5f, Tools.Flavor.SMOOTH)));
+            yield return Wait.EndOfFrame;
+        } while (time < 0.5f);
+        pc.SetPosForAngle(stopAngle);
+    }
+
+    /// <summary>The platform's angle on the ring now, taken within half a turn of <paramref name="stopAngle"/> less <paramref name="extraTurn"/>.</summary>
+    private static float SwingStart(PlatformController pc, float stopAngle, float extraTurn)
+    {
+        var lp = pc.GetLocalPos();
+        var now = MathF.Atan2(lp.Y, lp.X) * MathX.Rad2Deg;
+        var target = stopAngle - extraTurn;
+        var d = (now - target) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return target + d;
+    }
+
+    /// <summary>A platform that entered the death zone leaves the column at once.</summary>
+    public void OnDeathZoneDestroyPlatform(PlatformController pc)
+    {
+        pc._Recycle();
+        spawnedPlatforms.Remove(pc);
+    }
+}
