@@ -11,7 +11,8 @@ namespace Spinhop.Desktop.Window;
 
 /// <summary>
 /// Draws the scene's renderers through its main camera into the current target: lit meshes first, then
-/// everything see-through from back to front (transparent meshes, sprites, 3D texts), then trails and particles.
+/// everything see-through from back to front (transparent meshes and sprites), trails and particles, and last the
+/// 3D texts, over everything: they are labels ("+3", the praise words) and must never hide behind the pole.
 /// Nothing here allocates once every mesh, texture and text has been seen.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -37,8 +38,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EngineMesh _spriteQuad = MeshFactory.Quad("sprite quad");
     private readonly Font _font;
     private RlMaterial _material;
-    private Layered[] _layered = new Layered[64];
-    private int _layeredCount;
+    private readonly DepthList _layered = new();
+    private readonly DepthList _labels = new();
     private bool _culling;
     private bool _cullingKnown;
     private bool _warnedNoCamera;
@@ -79,7 +80,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cullingKnown = false;
 
         var renderers = scene.Renderers;
-        _layeredCount = 0;
+        _layered.Clear();
+        _labels.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -87,29 +89,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
             switch (r)
             {
                 case MeshRenderer { mesh: not null } m:
-                    if (m.material.transparent) Queue(r);
+                    if (m.material.transparent) _layered.Add(r, Vector3.DistanceSquared(r.transform.position, _eyeEngine));
                     else DrawMeshRenderer(m);
                     break;
                 case SpriteRenderer { sprite: not null }:
+                    _layered.Add(r, Vector3.DistanceSquared(r.transform.position, _eyeEngine));
+                    break;
                 case TextRenderer { text.Length: > 0 }:
-                    Queue(r);
+                    _labels.Add(r, Vector3.DistanceSquared(r.transform.position, _eyeEngine));
                     break;
             }
         }
 
-        SortBackToFront();
+        _layered.SortFarthestFirst();
         Rlgl.DrawRenderBatchActive();
         // Colour blends as usual; alpha adds up toward 1 so the target stays opaque where anything was drawn.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableDepthMask();
-        for (var i = 0; i < _layeredCount; i++)
+        for (var i = 0; i < _layered.Count; i++)
         {
-            switch (_layered[i].Renderer)
+            switch (_layered[i])
             {
                 case MeshRenderer m: DrawMeshRenderer(m); break;
                 case SpriteRenderer s: DrawSprite(s); break;
-                case TextRenderer t: DrawText(t); break;
             }
         }
 
@@ -120,6 +123,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < particles.Count; i++)
             if (particles[i].isActiveAndEnabled) DrawParticles(particles[i]);
         Rlgl.DrawRenderBatchActive();
+
+        Rlgl.DisableDepthTest();
+        _labels.SortFarthestFirst();
+        for (var i = 0; i < _labels.Count; i++) DrawText((TextRenderer)_labels[i]);
 
         EndBlendMode();
         Rlgl.EnableDepthMask();
@@ -220,7 +227,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.MultMatrixf((float*)&m);
             DrawTextEx(_font, (sbyte*)text, Vector2.Zero, FontSize, FontSpacing, ToRl(t.color));
             Rlgl.PopMatrix();
-            // Drawn now, not with the batch at the end, so it keeps its place in the back-to-front order.
+            // Drawn now, not with a later batch, so it keeps its place in the back-to-front order.
             Rlgl.DrawRenderBatchActive();
         }
     }
@@ -286,30 +293,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Queue(Renderer r)
-    {
-        if (_layeredCount == _layered.Length) Array.Resize(ref _layered, _layered.Length * 2);
-        _layered[_layeredCount++] = new Layered(r, Vector3.DistanceSquared(r.transform.position, _eyeEngine));
-    }
-
-    /// <summary>Insertion sort, farthest first: a handful of items, mostly in last frame's order already.</summary>
-    private void SortBackToFront()
-    {
-        for (var i = 1; i < _layeredCount; i++)
-        {
-            var item = _layered[i];
-            var j = i - 1;
-            while (j >= 0 && _layered[j].DistanceSquared < item.DistanceSquared)
-            {
-                _layered[j + 1] = _layered[j];
-                j--;
-            }
-            _layered[j + 1] = item;
-        }
-        // Drop the references so a renderer that leaves the scene is not kept alive by last frame's list.
-        for (var i = _layeredCount; i < _layered.Length && _layered[i].Renderer != null; i++) _layered[i] = default;
-    }
-
     private void SetCulling(bool on)
     {
         if (_cullingKnown && _culling == on) return;
@@ -341,5 +324,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    private readonly record struct Layered(Renderer Renderer, float DistanceSquared);
+    /// <summary>Renderers to draw in order of distance from the eye; kept between frames so it does not allocate.</summary>
+    private sealed class DepthList
+    {
+        private Entry[] _items = new Entry[32];
+
+        public int Count { get; private set; }
+
+        public Renderer this[int index] => _items[index].Renderer;
+
+        public void Clear()
+        {
+            // Drop the references so a renderer that leaves the scene is not kept alive by last frame's list.
+            Array.Clear(_items, 0, Count);
+            Count = 0;
+        }
+
+        public void Add(Renderer r, float distanceSquared)
+        {
+            if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            _items[Count++] = new Entry(r, distanceSquared);
+        }
+
+        /// <summary>Insertion sort: a handful of items, mostly in last frame's order already.</summary>
+        public void SortFarthestFirst()
+        {
+            for (var i = 1; i < Count; i++)
+            {
+                var item = _items[i];
+                var j = i - 1;
+                while (j >= 0 && _items[j].DistanceSquared < item.DistanceSquared)
+                {
+                    _items[j + 1] = _items[j];
+                    j--;
+                }
+                _items[j + 1] = item;
+            }
+        }
+
+        private readonly record struct Entry(Renderer Renderer, float DistanceSquared);
+    }
 }
