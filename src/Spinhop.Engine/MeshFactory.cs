@@ -138,7 +138,7 @@ public static class MeshFactory
         {
             var a = s * (sides + 1) + k;
             var c = a + sides + 1;
-            b.Quad(a, a + 1, c + 1, c);
+            b.Quad(a, c, c + 1, a + 1);
         }
         return b.Build(name);
     }
