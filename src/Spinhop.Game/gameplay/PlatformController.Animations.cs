@@ -31,10 +31,19 @@ public partial class PlatformController
         }
 
         if (scoreDelta == -1) return;
-        plusText.text = "+" + scoreDelta.ToString(CultureInfo.InvariantCulture);
+        plusText.text = PlusText(scoreDelta);
         SetFontSize(plusText, 300);
         plusText.gameObject.SetActive(true);
         plusTextAnim?.Play();
+    }
+
+    private static readonly string?[] PlusTexts = new string?[128];
+
+    /// <summary>"+N", made once per value: a landing happens twice a second and must not allocate.</summary>
+    private static string PlusText(int value)
+    {
+        if ((uint)value >= (uint)PlusTexts.Length) return "+" + value.ToString(CultureInfo.InvariantCulture);
+        return PlusTexts[value] ??= "+" + value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>A font size as the texts are written against: 0 is the font's own size.</summary>
@@ -113,44 +122,97 @@ public partial class PlatformController
         }
     }
 
-    /// <summary>The ball touched the shooter: it fires balls along the column and pops up on its rod.</summary>
-    public IEnumerator<object?> ShootShooter()
+    /// <summary>
+    /// The ball touched the shooter: it fires balls along the column and pops up on its rod. Run by the ball; like
+    /// the fade it is reusable, so a shooter hit costs no allocation once the platform has fired before.
+    /// </summary>
+    public ReusableRoutine ShootShooter()
     {
-        if (_shooterCollider != null) _shooterCollider.enabled = false;
-        StartRoutine(gameController.ShootBalls(shooterObject.transform, this));
-        foreach (var e in explosionParticles) e.Play();
-        shooterRodObject.SetActive(true);
-
-        var shooter = shooterObject.transform;
-        var from = shooter.localPosition;
-        var to = from + new Vector3(0f, 1f, 0f);
-        var elapsed = 0f;
-        do
-        {
-            elapsed += scene.Time.deltaTime;
-            shooter.localPosition = MathX.Lerp(from, to, Tools.Juice(elapsed / 0.1f, Tools.Flavor.COS));
-            yield return Wait.EndOfFrame;
-        } while (elapsed < 0.1f);
+        var run = _shots.Rent();
+        run.platform = this;
+        return run;
     }
 
-    /// <summary>A shot ball reached the platform: new colour at once, then the width grows back.</summary>
-    public IEnumerator<object?> Revive(int colorIndex, float toScale)
+    /// <summary>A shot ball reached the platform: new colour at once, then the width grows back. Run by the round.</summary>
+    public ReusableRoutine Revive(int colorIndex, float toScale)
     {
-        ApplyColors(colorIndex);
+        var run = _revives.Rent();
+        run.platform = this;
+        run.colorIndex = colorIndex;
+        run.toScale = toScale;
+        return run;
+    }
 
-        var from = platformInner.localScale;
-        var to = new Vector3(toScale, toScale, toScale);
-        var elapsed = 0f;
-        do
+    private readonly RoutinePool<ShooterRoutine> _shots = new();
+    private readonly RoutinePool<ReviveRoutine> _revives = new();
+
+    private sealed class ShooterRoutine : ReusableRoutine
+    {
+        public PlatformController platform = null!;
+
+        public override string name => "ShootShooter";
+
+        protected override IEnumerator<object?> Steps()
         {
-            elapsed += scene.Time.deltaTime;
-            var s = MathX.Lerp(from, to, Tools.Juice(elapsed / 0.2f, Tools.Flavor.SIN));
-            // The streak owns the thickness; only the width changes here.
-            s.Y = platformInner.localScale.Y;
-            platScale = s.X;
-            platformInner.localScale = s;
-            yield return Wait.EndOfFrame;
-        } while (elapsed < 0.2f);
+            while (true)
+            {
+                var p = platform;
+                if (p._shooterCollider != null) p._shooterCollider.enabled = false;
+                // The shot train does all its work the moment it starts, so whose runner carries it does not matter.
+                var round = p.gameController;
+                round.routines.Start(round.ShootBalls(p.shooterObject.transform, p));
+                foreach (var e in p.explosionParticles) e.Play();
+                p.shooterRodObject.SetActive(true);
+
+                var shooter = p.shooterObject.transform;
+                var time = p.scene.Time;
+                var from = shooter.localPosition;
+                var to = from + new Vector3(0f, 1f, 0f);
+                var elapsed = 0f;
+                do
+                {
+                    elapsed += time.deltaTime;
+                    shooter.localPosition = MathX.Lerp(from, to, Tools.Juice(elapsed / 0.1f, Tools.Flavor.COS));
+                    yield return Wait.EndOfFrame;
+                } while (elapsed < 0.1f);
+                yield return Finished;
+            }
+        }
+    }
+
+    private sealed class ReviveRoutine : ReusableRoutine
+    {
+        public PlatformController platform = null!;
+        public int colorIndex;
+        public float toScale;
+
+        public override string name => "Revive";
+
+        protected override IEnumerator<object?> Steps()
+        {
+            while (true)
+            {
+                var p = platform;
+                p.ApplyColors(colorIndex);
+
+                var inner = p.platformInner;
+                var time = p.scene.Time;
+                var from = inner.localScale;
+                var to = new Vector3(toScale, toScale, toScale);
+                var elapsed = 0f;
+                do
+                {
+                    elapsed += time.deltaTime;
+                    var s = MathX.Lerp(from, to, Tools.Juice(elapsed / 0.2f, Tools.Flavor.SIN));
+                    // The streak owns the thickness; only the width changes here.
+                    s.Y = inner.localScale.Y;
+                    p.platScale = s.X;
+                    inner.localScale = s;
+                    yield return Wait.EndOfFrame;
+                } while (elapsed < 0.2f);
+                yield return Finished;
+            }
+        }
     }
 
     /// <summary>The finish platform's moment at the end of a level; it holds the beat and changes nothing.</summary>

@@ -149,11 +149,11 @@ public static class PlatformScene
         sprite.transform.localRotation = MathX.Euler(90f, 0f, 0f);
         var glow = sprite.AddComponent<SpriteRenderer>();
         glow.sprite = shapes.SpotGlow;
-        glow.size = new Vector2(0.8f, 0.8f);
+        glow.size = new Vector2(1.05f, 1.05f);
 
         var dot = s.CreateObject("dot", sprite.transform);
         dot.transform.localRotation = MathX.Euler(-90f, 0f, 0f);
-        dot.transform.localScale = new Vector3(0.24f, 0.02f, 0.24f);
+        dot.transform.localScale = new Vector3(0.3f, 0.02f, 0.3f);
         AddMesh(dot, shapes.UnitDisc, new Material("spot", Palette.Spot) { emission = 1f, unlit = true });
 
         var snakeObject = s.CreateObject("snake", spot.transform);
@@ -169,17 +169,17 @@ public static class PlatformScene
 
     private static (SceneObject shooter, SceneObject rod, SceneObject bubble) BuildShooter(Scene s, Transform visual, SceneAssets assets)
     {
-        // Everything under the shooter is in its units (a quarter of a world unit); its rise is in the visual's.
+        // Everything under the shooter is in its units (0.3 of a world unit); its rise is in the visual's.
         var shooter = s.CreateObject("shooter", visual, active: false);
         shooter.tag = "shooter";
-        shooter.transform.localPosition = new Vector3(0f, TopFace + 0.28f, 0f);
-        shooter.transform.localScale = new Vector3(0.25f, 0.25f, 0.25f);
-        shooter.AddComponent<SphereCollider>().radius = 1.3f;
+        shooter.transform.localPosition = new Vector3(0f, TopFace + 0.32f, 0f);
+        shooter.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
+        shooter.AddComponent<SphereCollider>().radius = 1.1f;
         AddMesh(shooter, assets.Sphere, new Material("shooter", Palette.Shooter[0]) { emission = 0.5f, smoothness = 0.8f });
 
         var rod = s.CreateObject("rod", shooter.transform, active: false);
-        rod.transform.localScale = new Vector3(0.3f, 5.2f, 0.3f);
-        rod.transform.localPosition = new Vector3(0f, -2.6f, 0f);
+        rod.transform.localScale = new Vector3(0.3f, 4.4f, 0.3f);
+        rod.transform.localPosition = new Vector3(0f, -2.2f, 0f);
         AddMesh(rod, assets.Cube, new Material("shooter rod", Palette.ShooterRod) { smoothness = 0.3f });
 
         var bubble = s.CreateObject("shooter bubble", shooter.transform);
