@@ -49,7 +49,7 @@ public static class Tuning
     public const float TubeRadius = 6.2f;
 
     public const float PoleRadius = 0.14f;
-    public const float PoleStartZ = -12f;
+    public const float PoleStartZ = -4f;
     public const float PoleLength = 120f;
 
     // Camera: between the pole's axis and the ring, so the pole runs above the ball and the column below it.
@@ -97,8 +97,13 @@ public static class Tuning
     // Death and continue
     /// <summary>A continue is offered only after more landings than this (outside a level).</summary>
     public const int RevivePlatfromThreshHold = 5;
-    /// <summary>The death zone lies past the recycle line (z −15), so it only catches a platform that slipped through.</summary>
-    public static readonly System.Numerics.Vector3 DeathZoneCenter = new(0f, 0f, -30f);
+    /// <summary>
+    /// The death zone lies past the recycle line, so it only catches a platform that slipped through. Its near face
+    /// must stay clear of every platform of a normal advance: one that starts at −15 ends a separation further on,
+    /// and its trigger reaches a widest rim (about 1.7) beyond that; a platform taken out mid-advance would shift the
+    /// column's indices and pull the next one in after it.
+    /// </summary>
+    public static readonly System.Numerics.Vector3 DeathZoneCenter = new(0f, 0f, -34f);
     public static readonly System.Numerics.Vector3 DeathZoneSize = new(18f, 18f, 24f);
 
     // Shot balls
