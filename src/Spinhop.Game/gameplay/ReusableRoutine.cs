@@ -32,6 +32,9 @@ public abstract class ReusableRoutine : IEnumerator<object?>
     /// <summary>Counts parkings, so that a stale list entry of the runner is told apart from the current one.</summary>
     internal int parkId;
 
+    /// <summary>The runner carrying the current run, if a runner (and not the engine) started it.</summary>
+    internal RoutineRunner? runner;
+
     internal RoutineRunner.WaitKind wait;
     internal long resumeFrame;
     internal double resumeAt;
@@ -46,7 +49,11 @@ public abstract class ReusableRoutine : IEnumerator<object?>
     {
         inUse = true;
         generation++;
+        runner = null;
     }
+
+    /// <summary>Running: taken, and not carried by a runner whose owner was switched off since.</summary>
+    internal bool live => inUse && (runner is null || runner.alive);
 
     /// <summary>Runs up to the next wait. False when the run is over (finished, or the body ended for good).</summary>
     internal bool Advance(out object? waitFor)
@@ -131,7 +138,7 @@ public readonly struct RoutineHandle
         _generation = routine.generation;
     }
 
-    public bool done => _routine is null || _routine.generation != _generation || !_routine.inUse;
+    public bool done => _routine is null || _routine.generation != _generation || !_routine.live;
 
     internal ReusableRoutine? routine => done ? null : _routine;
 
@@ -181,7 +188,6 @@ public sealed class RoutineRunner
     private readonly string _endName;
     private Routine? _timedPump;
     private Routine? _endPump;
-    private long _endPassFrame = -1;
     private int _parkCounter;
 
     public RoutineRunner(Component owner)
@@ -214,6 +220,7 @@ public sealed class RoutineRunner
             return handle;
         }
         EnsurePumps();
+        routine.runner = this;
         Step(routine);
         return handle;
     }
@@ -240,6 +247,9 @@ public sealed class RoutineRunner
             if (e.IsCurrent) e.routine.Abandon();
         list.Clear();
     }
+
+    /// <summary>False once the engine has ended the pumps (the owner was switched off) until the next start.</summary>
+    internal bool alive => _timedPump is { done: false } && _endPump is { done: false };
 
     private void EnsurePumps()
     {
@@ -293,7 +303,7 @@ public sealed class RoutineRunner
     private void ResumeEndOfFrame()
     {
         var frame = _owner.scene.Time.frameCount;
-        _endPassFrame = frame;
+        // Runs parked during this pass are past the count: they wait for the next frame's pass.
         var count = _endOfFrame.Count;
         for (var i = 0; i < count; i++)
         {
@@ -347,8 +357,8 @@ public sealed class RoutineRunner
         {
             case WaitForEndOfFrame:
                 r.wait = WaitKind.EndOfFrame;
-                // Parked during this frame's end-of-frame pass: the next frame's pass.
-                r.resumeFrame = _endPassFrame == frame ? frame + 1 : frame;
+                // This frame's pass, unless it has already run for this runner (then the next frame's).
+                r.resumeFrame = frame;
                 _endOfFrame.Add(new Entry(r));
                 return;
             case WaitForSeconds s when s.seconds > 0f:
