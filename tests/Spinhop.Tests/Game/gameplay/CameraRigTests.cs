@@ -103,6 +103,22 @@ public sealed class CameraRigTests
         Assert.Equal(origin, rig.position);
     }
 
+    [Fact]
+    public void The_dolly_in_eases_over_0_3_s_and_ends_exactly_on_its_offset()
+    {
+        using var game = Settled();
+        var rig = game.CameraRig;
+        var start = rig.transform.position;
+
+        rig.StartRoutine(rig._DollyIn());
+        game.Step(9);
+        var midway = rig.transform.position;
+        game.Step(12);
+
+        Assert.InRange(Vector3.Distance(start, midway), 0.1f, rig.cameraZoomInPos.Length() - 0.1f);
+        Assert.Equal(start + rig.cameraZoomInPos, rig.transform.position);
+    }
+
     private sealed class RigMover : Component, IUpdatable
     {
         public Transform rig = null!;
