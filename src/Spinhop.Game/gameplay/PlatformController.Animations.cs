@@ -37,14 +37,21 @@ public partial class PlatformController
         plusTextAnim?.Play();
     }
 
-    private static readonly string?[] PlusTexts = new string?[128];
+    // Made up front: a spot streak raises the value by one every landing, so filling the table on demand would
+    // still allocate on every landing of a long streak. Past the table a landing builds its own (a streak that
+    // long is beyond any player).
+    private static readonly string[] PlusTexts = BuildPlusTexts(2048);
 
-    /// <summary>"+N", made once per value: a landing happens twice a second and must not allocate.</summary>
-    private static string PlusText(int value)
+    private static string[] BuildPlusTexts(int count)
     {
-        if ((uint)value >= (uint)PlusTexts.Length) return "+" + value.ToString(CultureInfo.InvariantCulture);
-        return PlusTexts[value] ??= "+" + value.ToString(CultureInfo.InvariantCulture);
+        var texts = new string[count];
+        for (var i = 0; i < count; i++) texts[i] = "+" + i.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
+
+    /// <summary>"+N" without allocating: a landing happens twice a second.</summary>
+    private static string PlusText(int value) =>
+        (uint)value < (uint)PlusTexts.Length ? PlusTexts[value] : "+" + value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A font size as the texts are written against: 0 is the font's own size.</summary>
     private static void SetFontSize(TextRenderer text, int fontSize) =>

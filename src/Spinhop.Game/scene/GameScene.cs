@@ -126,7 +126,9 @@ public sealed class GameScene
     {
         var tube = s.CreateObject("tube", active: false);
         var shell = s.CreateObject("tube shell", tube.transform);
-        // The mesh runs from z 0 to 1; a tiny overlap hides the seam between neighbours.
+        // The mesh runs from z 0 to 1; the shell hangs one length behind its segment so the first segment (at z 0)
+        // still surrounds the camera, and a tiny overlap hides the seam between neighbours.
+        shell.transform.localPosition = new Vector3(0, 0, -Tuning.TubeLength);
         shell.transform.localScale = new Vector3(Tuning.TubeRadius, Tuning.TubeRadius, Tuning.TubeLength * 1.002f);
         var r = shell.AddComponent<MeshRenderer>();
         r.mesh = assets.Tube;
