@@ -145,11 +145,13 @@ internal sealed class TextCache
         }
         if (!ReferenceEquals(e.Text, r.text))
         {
+            // The buffer is kept and only grows: a score label changes every landing.
             var text = r.text ?? "";
-            var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
-            System.Text.Encoding.UTF8.GetBytes(text, bytes);
+            var needed = System.Text.Encoding.UTF8.GetByteCount(text) + 1;
+            if (e.Utf8.Length < needed) e.Utf8 = new byte[Math.Max(needed, 32)];
+            var written = System.Text.Encoding.UTF8.GetBytes(text, e.Utf8);
+            e.Utf8[written] = 0;
             e.Text = r.text;
-            e.Utf8 = bytes;
         }
         return e.Utf8;
     }
