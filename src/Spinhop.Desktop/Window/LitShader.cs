@@ -62,11 +62,11 @@ internal sealed unsafe class LitShader : IDisposable
                 vec3 v = toEye / max(dist, 1e-4);
                 float diffuse = max(dot(n, lightDir), 0.0);
                 vec3 h = normalize(lightDir + v);
-                float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, surface.z)) * surface.z * 0.6;
+                float specular = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, surface.z)) * surface.z * 0.6;
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.35;
                 vec3 specColor = mix(vec3(1.0), base.rgb, surface.w);
                 vec3 lit = base.rgb * (ambientColor + lightColor * diffuse * (1.0 - 0.5 * surface.w))
-                         + specColor * lightColor * spec
+                         + specColor * lightColor * specular
                          + mix(base.rgb, vec3(1.0), 0.4) * rim;
                 color = mix(lit, base.rgb * 1.15, clamp(surface.x, 0.0, 1.0));
             }
