@@ -143,22 +143,22 @@ internal sealed class TextCache
             e = new Entry();
             _entries.Add(r, e);
         }
-        if (!ReferenceEquals(e.Text, r.text))
+        if (e.Version != r.version)
         {
             // The buffer is kept and only grows: a score label changes every landing.
-            var text = r.text ?? "";
+            var text = r.chars;
             var needed = System.Text.Encoding.UTF8.GetByteCount(text) + 1;
             if (e.Utf8.Length < needed) e.Utf8 = new byte[Math.Max(needed, 32)];
             var written = System.Text.Encoding.UTF8.GetBytes(text, e.Utf8);
             e.Utf8[written] = 0;
-            e.Text = r.text;
+            e.Version = r.version;
         }
         return e.Utf8;
     }
 
     private sealed class Entry
     {
-        public string? Text;
+        public int Version = -1;
         public byte[] Utf8 = [0];
     }
 }

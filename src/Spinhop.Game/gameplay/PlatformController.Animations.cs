@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Spinhop.Engine;
 
@@ -31,27 +30,11 @@ public partial class PlatformController
         }
 
         if (scoreDelta == -1) return;
-        plusText.text = PlusText(scoreDelta);
+        plusText.SetText("+", scoreDelta);
         SetFontSize(plusText, 300);
         plusText.gameObject.SetActive(true);
         plusTextAnim?.Play();
     }
-
-    // Made up front: a spot streak raises the value by one every landing, so filling the table on demand would
-    // still allocate on every landing of a long streak. Past the table a landing builds its own (a streak that
-    // long is beyond any player).
-    private static readonly string[] PlusTexts = BuildPlusTexts(2048);
-
-    private static string[] BuildPlusTexts(int count)
-    {
-        var texts = new string[count];
-        for (var i = 0; i < count; i++) texts[i] = "+" + i.ToString(CultureInfo.InvariantCulture);
-        return texts;
-    }
-
-    /// <summary>"+N" without allocating: a landing happens twice a second.</summary>
-    private static string PlusText(int value) =>
-        (uint)value < (uint)PlusTexts.Length ? PlusTexts[value] : "+" + value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A font size as the texts are written against: 0 is the font's own size.</summary>
     private static void SetFontSize(TextRenderer text, int fontSize) =>

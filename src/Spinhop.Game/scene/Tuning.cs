@@ -49,7 +49,7 @@ public static class Tuning
     public const float TubeRadius = 6.2f;
 
     public const float PoleRadius = 0.14f;
-    public const float PoleStartZ = -4f;
+    public const float PoleStartZ = -1.5f;
     public const float PoleLength = 120f;
 
     // Camera: between the pole's axis and the ring, so the pole runs above the ball and the column below it.
