@@ -37,6 +37,14 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     public int Run()
     {
+        // raylib crashes the process when GLFW cannot reach a display, before it can report the failure: ask first.
+        if (!DisplayProbe.CanOpen(out var why))
+        {
+            var line = "spinhop: could not open a window: " + why + "; try --headless, or run under Xvfb";
+            _host.Scene.Log.Write(line);
+            Console.Error.WriteLine(line);
+            return 1;
+        }
         RaylibLog.Attach(_host.Scene.Log);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(DefaultWidth, DefaultHeight, "Spinhop");
