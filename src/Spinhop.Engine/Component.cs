@@ -114,6 +114,11 @@ public abstract class Component
 
     public Routine StartRoutine(System.Collections.IEnumerator steps, string? name = null) => scene.Routines.Start(this, steps, name);
 
+    /// <summary>Starts a run of a reusable routine on this component; no allocation once its instance exists.</summary>
+    public RoutineHandle StartRoutine(ReusableRoutine run) => scene.Routines.Start(this, run);
+
+    public void StopRoutine(RoutineHandle run) => scene.Routines.Stop(run);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) scene.Routines.Stop(routine);

@@ -44,9 +44,16 @@ public sealed class Routine
     internal long resumeFrame;
     internal double resumeAt;
     internal Routine? waitingOn;
+    internal int waitingOnGeneration;
     internal Routine? parent;
     internal Routine? child;
     internal bool running;
+
+    /// <summary>Moves on every park and every new run, so a list entry made before reads as stale.</summary>
+    internal int stamp;
+
+    /// <summary>Moves on every new run of a reused routine, so a handle to an earlier run reads as done.</summary>
+    internal int generation;
 
     internal Routine(Component owner, IEnumerator steps, string name)
     {
@@ -55,13 +62,156 @@ public sealed class Routine
         this.name = name;
     }
 
-    public Component owner { get; }
-    public string name { get; }
+    public Component owner { get; private set; }
+    public string name { get; private set; }
 
     /// <summary>Finished, stopped, or ended by an exception.</summary>
     public bool done { get; internal set; }
 
+    /// <summary>Makes a finished entry the carrier of a new run.</summary>
+    internal void Restart(Component newOwner, string newName)
+    {
+        owner = newOwner;
+        name = newName;
+        done = false;
+        wait = WaitKind.None;
+        waitingOn = null;
+        parent = null;
+        child = null;
+        stamp++;
+        generation++;
+    }
+
     public override string ToString() => name;
+}
+
+/// <summary>
+/// A timed sequence that runs again and again without allocating. An ordinary routine costs a fresh iterator and a
+/// fresh entry at every start; the ball bounces, the column advances and platforms fade several times a second, so
+/// those sequences are written once as a long-lived iterator that loops over its body and yields
+/// <see cref="Finished"/> at the end of each run, and the scheduler carries every run on the same entry.
+/// <para>Rent an instance from a <see cref="RoutinePool{T}"/>, give it its arguments, and start it with
+/// <see cref="Component.StartRoutine(ReusableRoutine)"/>.</para>
+/// </summary>
+public abstract class ReusableRoutine : IEnumerator<object?>
+{
+    /// <summary>Yielded by a body at the end of a run: the next run continues from there, at the top of its loop.</summary>
+    public static readonly object Finished = new();
+
+    private IEnumerator<object?>? _steps;
+    private object? _current;
+    private bool _inStep;
+
+    /// <summary>Rented and not yet finished, stopped or failed.</summary>
+    internal bool inUse;
+
+    /// <summary>The scheduler's entry, reused run after run.</summary>
+    internal Routine? entry;
+
+    /// <summary>The name that log lines about this routine use.</summary>
+    public abstract string name { get; }
+
+    /// <summary>The body: <c>while (true) { …; yield return Finished; }</c>, arguments read from fields.</summary>
+    protected abstract IEnumerator<object?> Steps();
+
+    bool IEnumerator.MoveNext()
+    {
+        if (!inUse) return false;
+        var steps = _steps ??= Steps();
+        bool more;
+        _inStep = true;
+        try
+        {
+            more = steps.MoveNext();
+        }
+        catch
+        {
+            _inStep = false;
+            Abandon();
+            throw;
+        }
+        _inStep = false;
+        if (!ReferenceEquals(steps, _steps)) return false;
+        if (!more)
+        {
+            // A body that fell out of its loop cannot be resumed: the next run builds it again.
+            _steps = null;
+            inUse = false;
+            return false;
+        }
+        _current = steps.Current;
+        if (!ReferenceEquals(_current, Finished)) return true;
+        _current = null;
+        inUse = false;
+        return false;
+    }
+
+    /// <summary>Ends a run that was cut short: its iterator is mid-body, so the next run gets a fresh one.</summary>
+    internal void Abandon()
+    {
+        var steps = _steps;
+        _steps = null;
+        inUse = false;
+        // An iterator cannot be disposed from inside its own step; dropping it is enough then.
+        if (!_inStep) steps?.Dispose();
+    }
+
+    object? IEnumerator<object?>.Current => _current;
+
+    object? IEnumerator.Current => _current;
+
+    void IEnumerator.Reset() => throw new NotSupportedException();
+
+    /// <summary>The scheduler disposes a routine it stops.</summary>
+    void IDisposable.Dispose()
+    {
+        if (inUse) Abandon();
+    }
+
+    public override string ToString() => name;
+}
+
+/// <summary>A run of a <see cref="ReusableRoutine"/>; reads as done once that run is over, whatever the instance does next.</summary>
+public readonly struct RoutineHandle
+{
+    private readonly Routine? _entry;
+    private readonly int _generation;
+
+    internal RoutineHandle(Routine entry)
+    {
+        _entry = entry;
+        _generation = entry.generation;
+    }
+
+    public bool done => _entry is null || _entry.done || _entry.generation != _generation;
+
+    internal Routine? routine => done ? null : _entry;
+
+    public override string ToString() => _entry is null ? "none" : _entry.name + (done ? " (done)" : "");
+}
+
+/// <summary>Idle instances of one kind of routine; grows only while more runs overlap than ever before.</summary>
+public sealed class RoutinePool<T> where T : ReusableRoutine, new()
+{
+    private readonly List<T> _all = new(4);
+
+    public int Count => _all.Count;
+
+    /// <summary>An instance that no run holds, taken for a new run.</summary>
+    public T Rent()
+    {
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var r = _all[i];
+            if (r.inUse) continue;
+            r.inUse = true;
+            return r;
+        }
+        var made = new T();
+        _all.Add(made);
+        made.inUse = true;
+        return made;
+    }
 }
 
 /// <summary>Runs every routine of a scene at the points of the frame where it waits.</summary>
@@ -70,8 +220,8 @@ public sealed class RoutineScheduler
     private const double TimeTolerance = 1e-5;
 
     private readonly Scene _scene;
-    private readonly List<Routine> _waiting = new(64);
-    private readonly List<Routine> _endOfFrame = new(16);
+    private readonly List<Parked> _waiting = new(64);
+    private readonly List<Parked> _endOfFrame = new(16);
     // Routines inside a step (nested when one starts another); they are in neither list meanwhile.
     private readonly List<Routine> _running = new(4);
     private bool _inEndOfFramePass;
@@ -84,14 +234,19 @@ public sealed class RoutineScheduler
         get
         {
             var n = 0;
-            foreach (var r in _waiting) if (r is { done: false }) n++;
-            foreach (var r in _endOfFrame) if (r is { done: false }) n++;
+            foreach (var p in _waiting) if (p.live) n++;
+            foreach (var p in _endOfFrame) if (p.live) n++;
             return n;
         }
     }
 
     internal Routine Start(Component owner, IEnumerator steps, string? name)
     {
+        if (steps is ReusableRoutine reusable)
+        {
+            Start(owner, reusable);
+            return reusable.entry!;
+        }
         var routine = new Routine(owner, steps, name ?? NameOf(steps));
         if (!owner.gameObject.activeInHierarchy)
         {
@@ -102,6 +257,33 @@ public sealed class RoutineScheduler
         }
         Advance(routine);
         return routine;
+    }
+
+    internal RoutineHandle Start(Component owner, ReusableRoutine run)
+    {
+        run.inUse = true;
+        var entry = run.entry;
+        if (entry is null)
+        {
+            entry = new Routine(owner, run, run.name);
+            run.entry = entry;
+        }
+        else
+        {
+            if (entry.running) throw new InvalidOperationException("routine " + run.name + " cannot start again from inside its own step");
+            if (!entry.done) Stop(entry);
+            run.inUse = true;
+            entry.Restart(owner, run.name);
+        }
+        var handle = new RoutineHandle(entry);
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            _scene.Log.Write("routine " + run.name + " not started: " + owner.name + " is inactive");
+            Stop(entry);
+            return handle;
+        }
+        Advance(entry);
+        return handle;
     }
 
     internal static string NameOf(IEnumerator steps)
@@ -127,19 +309,29 @@ public sealed class RoutineScheduler
         if (!routine.running) (routine.steps as IDisposable)?.Dispose();
     }
 
+    internal void Stop(RoutineHandle handle)
+    {
+        var r = handle.routine;
+        if (r != null) Stop(r);
+    }
+
     internal void StopAllOf(Component owner)
     {
         StopAllOf(owner, _waiting);
         StopAllOf(owner, _endOfFrame);
-        StopAllOf(owner, _running);
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (!r.done && r.owner == owner) Stop(r);
+        }
     }
 
-    private void StopAllOf(Component owner, List<Routine> list)
+    private void StopAllOf(Component owner, List<Parked> list)
     {
         for (var i = 0; i < list.Count; i++)
         {
-            var r = list[i];
-            if (r is { done: false } && r.owner == owner) Stop(r);
+            var p = list[i];
+            if (p.live && p.routine!.owner == owner) Stop(p.routine);
         }
     }
 
@@ -151,18 +343,19 @@ public sealed class RoutineScheduler
         // Entries appended during the pass wait for a later frame, except routine waits that may end in this pass.
         for (var i = 0; i < _waiting.Count; i++)
         {
-            var r = _waiting[i];
-            if (r is null || r.done) continue;
+            var p = _waiting[i];
+            if (!p.live) continue;
+            var r = p.routine!;
             var ready = r.wait switch
             {
                 Routine.WaitKind.NextFrame => frame >= r.resumeFrame,
                 Routine.WaitKind.Seconds => frame >= r.resumeFrame && now + TimeTolerance >= r.resumeAt,
-                Routine.WaitKind.Routine => r.waitingOn!.done,
+                Routine.WaitKind.Routine => IsOver(r.waitingOn!, r.waitingOnGeneration),
                 _ => false,
             };
             if (!ready) continue;
             r.wait = Routine.WaitKind.None;
-            _waiting[i] = null!;
+            _waiting[i] = default;
             Advance(r);
         }
         Compact(_waiting);
@@ -176,24 +369,27 @@ public sealed class RoutineScheduler
         var count = _endOfFrame.Count;
         for (var i = 0; i < count; i++)
         {
-            var r = _endOfFrame[i];
-            if (r.done || r.resumeFrame > frame) continue;
+            var p = _endOfFrame[i];
+            if (!p.live || p.routine!.resumeFrame > frame) continue;
+            var r = p.routine;
             r.wait = Routine.WaitKind.None;
-            _endOfFrame[i] = null!;
+            _endOfFrame[i] = default;
             Advance(r);
         }
         _inEndOfFramePass = false;
         Compact(_endOfFrame);
     }
 
-    private static void Compact(List<Routine> list)
+    private static bool IsOver(Routine r, int generation) => r.done || r.generation != generation;
+
+    private static void Compact(List<Parked> list)
     {
         var w = 0;
         for (var i = 0; i < list.Count; i++)
         {
-            var r = list[i];
-            if (r is null || r.done) continue;
-            list[w++] = r;
+            var p = list[i];
+            if (!p.live) continue;
+            list[w++] = p;
         }
         if (w < list.Count) list.RemoveRange(w, list.Count - w);
     }
@@ -247,11 +443,13 @@ public sealed class RoutineScheduler
         // next timed pass instead.
         for (var i = 0; i < _waiting.Count; i++)
         {
-            var w = _waiting[i];
-            if (w is null || w.done || w.wait != Routine.WaitKind.Routine || w.waitingOn != r) continue;
+            var p = _waiting[i];
+            if (!p.live) continue;
+            var w = p.routine!;
+            if (w.wait != Routine.WaitKind.Routine || w.waitingOn != r) continue;
             w.wait = Routine.WaitKind.None;
             w.waitingOn = null;
-            _waiting[i] = null!;
+            _waiting[i] = default;
             Advance(w);
         }
     }
@@ -264,7 +462,7 @@ public sealed class RoutineScheduler
             case null:
                 r.wait = Routine.WaitKind.NextFrame;
                 r.resumeFrame = frame + 1;
-                _waiting.Add(r);
+                Add(_waiting, r);
                 break;
             case WaitForSeconds s:
                 r.resumeFrame = frame + 1;
@@ -277,33 +475,33 @@ public sealed class RoutineScheduler
                 {
                     r.wait = Routine.WaitKind.NextFrame;
                 }
-                _waiting.Add(r);
+                Add(_waiting, r);
                 break;
             case WaitForEndOfFrame:
                 r.wait = Routine.WaitKind.EndOfFrame;
                 r.resumeFrame = _inEndOfFramePass ? frame + 1 : frame;
-                _endOfFrame.Add(r);
+                Add(_endOfFrame, r);
                 break;
             case Routine other:
-                WaitOn(r, other);
+                WaitOn(r, other, other.generation);
                 break;
             case IEnumerator nested:
                 var child = Start(r.owner, nested, null);
                 child.parent = r;
                 r.child = child.done ? null : child;
-                WaitOn(r, child);
+                WaitOn(r, child, child.generation);
                 break;
             default:
                 r.wait = Routine.WaitKind.NextFrame;
                 r.resumeFrame = frame + 1;
-                _waiting.Add(r);
+                Add(_waiting, r);
                 break;
         }
     }
 
-    private void WaitOn(Routine r, Routine other)
+    private void WaitOn(Routine r, Routine other, int generation)
     {
-        if (other.done)
+        if (IsOver(other, generation))
         {
             r.wait = Routine.WaitKind.NextFrame;
             r.resumeFrame = _scene.Time.frameCount + 1;
@@ -312,7 +510,23 @@ public sealed class RoutineScheduler
         {
             r.wait = Routine.WaitKind.Routine;
             r.waitingOn = other;
+            r.waitingOnGeneration = generation;
         }
-        _waiting.Add(r);
+        Add(_waiting, r);
+    }
+
+    private static void Add(List<Parked> list, Routine r)
+    {
+        r.stamp++;
+        list.Add(new Parked(r));
+    }
+
+    /// <summary>A routine in a wait list, as it was when it parked: a later park or a new run makes it stale.</summary>
+    private readonly struct Parked(Routine r)
+    {
+        public readonly Routine? routine = r;
+        private readonly int _stamp = r.stamp;
+
+        public bool live => routine is { done: false } && routine.stamp == _stamp;
     }
 }

@@ -9,15 +9,11 @@ namespace Spinhop;
 public sealed partial class GameController
 {
     // The round's own timed sequences (growth, shrink, shot balls) run here; the column advance runs on the ball.
-    private RoutineRunner? _routines;
     private readonly RoutinePool<MovePlatformsRoutine> _movePool = new();
     private readonly RoutinePool<GrowRoutine> _growPool = new();
     private readonly RoutinePool<ShrinkRoutine> _shrinkPool = new();
     private readonly RoutinePool<ShootBallsRoutine> _shootBallsPool = new();
     private readonly RoutinePool<ShootBallRoutine> _shootBallPool = new();
-
-    /// <summary>Runs the round's reusable routines on this controller.</summary>
-    public RoutineRunner routines => _routines ??= new RoutineRunner(this);
 
     /// <summary>Thickness of the platforms at a streak step.</summary>
     public static float ThicknessAt(int heightIndex) => 0.15f + 0.05f * heightIndex;
@@ -114,7 +110,7 @@ public sealed partial class GameController
     public void OnSpot(bool hadSpot, bool wasMoving, bool hadShooter)
     {
         dotHitCount++;
-        if (platformHeightIndex <= 7) routines.Start(GrowAllPlatforms());
+        if (platformHeightIndex <= 7) StartRoutine(GrowAllPlatforms());
         if (appController.vibrationEnabled) Native.HapticFeedback(4);
     }
 
@@ -127,7 +123,7 @@ public sealed partial class GameController
     public void ResetProgressionIndex()
     {
         platformProgressionIndex = 0;
-        routines.Start(ShrinkAllPlatforms());
+        StartRoutine(ShrinkAllPlatforms());
     }
 
     /// <summary>One step thicker, with a little overshoot; there is no final snap.</summary>
@@ -356,7 +352,7 @@ public sealed partial class GameController
             look.renderer.color = color;
             look.trail.color = color;
             StepPlatformScaleDown();
-            routines.Start(ShootBall(ball, p, shooterTransform, k, currentPlatformScale));
+            StartRoutine(ShootBall(ball, p, shooterTransform, k, currentPlatformScale));
         }
     }
 
@@ -395,7 +391,7 @@ public sealed partial class GameController
             } while (time < 0.4f);
             scene.Pool.Recycle(ball);
             PlaySound(clipPlayer, popSound, pitchIndex, false);
-            routines.Run(pc.Revive(platformColorRemap[platformColorIndex], args.platformScale), "Revive");
+            StartRoutine(pc.Revive(platformColorRemap[platformColorIndex], args.platformScale));
             args.ball = null;
             args.pc = null;
             args.shooterT = null;

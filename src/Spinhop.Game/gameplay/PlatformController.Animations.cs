@@ -50,8 +50,8 @@ public partial class PlatformController
     /// <summary>Starts the drop of a platform the ball has left; the round spawns a new one when it ends.</summary>
     public void Fade(bool stealth)
     {
-        gameController.routines.Stop(fadeRoutine);
-        fadeRoutine = gameController.routines.Start(_Fade(stealth));
+        gameController.StopRoutine(fadeRoutine);
+        fadeRoutine = gameController.StartRoutine(_Fade(stealth));
     }
 
     /// <summary>
@@ -150,7 +150,7 @@ public partial class PlatformController
                 if (p._shooterCollider != null) p._shooterCollider.enabled = false;
                 // The shot train does all its work the moment it starts, so whose runner carries it does not matter.
                 var round = p.gameController;
-                round.routines.Start(round.ShootBalls(p.shooterObject.transform, p));
+                round.StartRoutine(round.ShootBalls(p.shooterObject.transform, p));
                 foreach (var e in p.explosionParticles) e.Play();
                 p.shooterRodObject.SetActive(true);
 

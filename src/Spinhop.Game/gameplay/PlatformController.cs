@@ -214,7 +214,7 @@ public partial class PlatformController : Component
     public void _Recycle()
     {
         if (recycled) return;
-        gameController?.routines.Stop(fadeRoutine);
+        gameController?.StopRoutine(fadeRoutine);
         scene.Pool.Recycle(gameObject);
         recycled = true;
     }

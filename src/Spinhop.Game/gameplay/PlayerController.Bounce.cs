@@ -47,7 +47,7 @@ public sealed partial class PlayerController
                     if (gc.tutorialGotCorrectInput)
                     {
                         gc.tutorialMoving = true;
-                        routines.Start(gc.MovePlatforms(j, currentPlatform, hitLastSpot, d));
+                        StartRoutine(gc.MovePlatforms(j, currentPlatform, hitLastSpot, d));
                         hitLastSpot = false;
                         gc.tutorialGotCorrectInput = false;
                         gc.tutorialStepIndex++;
@@ -82,20 +82,20 @@ public sealed partial class PlayerController
         var p = currentPlatform;
         if (!gc.tutorialActive)
         {
-            routines.Start(gc.MovePlatforms(2f * j, p, hitLastSpot, 2f * d));
+            StartRoutine(gc.MovePlatforms(2f * j, p, hitLastSpot, 2f * d));
             hitLastSpot = false;
         }
         else if (gc.tutorialPlatformsHit == 0)
         {
-            routines.Start(gc.MovePlatforms(2f * j, p, hitLastSpot, 2f * d));
+            StartRoutine(gc.MovePlatforms(2f * j, p, hitLastSpot, 2f * d));
         }
         else if (gc.tutorialPlatformsHit == 1)
         {
-            routines.Start(gc.MovePlatforms(j, p, hitLastSpot, d));
+            StartRoutine(gc.MovePlatforms(j, p, hitLastSpot, d));
         }
         else if (gc.tutorialPlatformsHit >= 2)
         {
-            routines.Start(gc.MovePlatforms(j, p, hitLastSpot, d));
+            StartRoutine(gc.MovePlatforms(j, p, hitLastSpot, d));
             hitLastSpot = false;
             gc.tutorialAllowRotation = true;
         }
@@ -238,9 +238,9 @@ public sealed partial class PlayerController
     /// <summary>The end of a level: a bounce in place with a front flip and a twirl at once, then two haptic pulses.</summary>
     public IEnumerator<object?> FlipInPlace()
     {
-        routines.Start(Frontflip(2f * jumpDuration));
-        routines.Start(Twirl(2f * jumpDuration));
-        var bounce = currentBounce = routines.Start(Bounce(jumpDuration, false));
+        StartRoutine(Frontflip(2f * jumpDuration));
+        StartRoutine(Twirl(2f * jumpDuration));
+        var bounce = currentBounce = StartRoutine(Bounce(jumpDuration, false));
         while (!bounce.done) yield return null;
         if (!appController.vibrationEnabled) yield break;
         Native.AndroidHapticFeedback();

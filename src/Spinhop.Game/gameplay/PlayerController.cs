@@ -67,12 +67,8 @@ public sealed partial class PlayerController : Component
 
     // The bounce, the somersaults and the column advance start several times a second: they run as reusable
     // routines on the ball, so a bounce costs no allocation.
-    private RoutineRunner? _routines;
     private readonly RoutinePool<BounceRoutine> _bounces = new();
     private readonly RoutinePool<SpinRoutine> _spins = new();
-
-    /// <summary>The ball's reusable routines run here; they end when the ball's object is deactivated.</summary>
-    public RoutineRunner routines => _routines ??= new RoutineRunner(this);
 
     public void _Start()
     {
@@ -115,16 +111,16 @@ public sealed partial class PlayerController : Component
         stoppedOnPlatform = false;
         RandomizeFloatTwirlDir();
         ballAnim?.PlayStoppingOthers("squash");
-        currentBounce = routines.Start(Bounce(jumpDuration, true));
+        currentBounce = StartRoutine(Bounce(jumpDuration, true));
         if (playSound) gameController.PlaySound(playerSource, bounceSound, upAndUpIndex, true);
-        else routines.Start(Twirl(2f * jumpDuration));
-        if (onShooter) routines.Start(Frontflip(2f * jumpDuration));
+        else StartRoutine(Twirl(2f * jumpDuration));
+        if (onShooter) StartRoutine(Frontflip(2f * jumpDuration));
         currentPlatform = null;
         onPlatform = false;
         onShooter = false;
     }
 
-    public void StopBounce() => routines.Stop(currentBounce);
+    public void StopBounce() => StopRoutine(currentBounce);
 
     /// <summary>A new touch releases a ball that waits on a platform.</summary>
     public void RestartBounce()
@@ -138,8 +134,6 @@ public sealed partial class PlayerController : Component
     public void Pause() => gameObject.SetActive(false);
 
     public void Resume() => gameObject.SetActive(true);
-
-    public override void OnDisable() => _routines?.StopAll();
 
     public void SwitchBall(int index)
     {
@@ -221,7 +215,7 @@ public sealed partial class PlayerController : Component
         if (o.CompareTag("shooter"))
         {
             var platform = o.transform.parent?.parent?.gameObject.GetComponent<PlatformController>();
-            if (platform != null) routines.Run(platform.ShootShooter(), "ShootShooter");
+            if (platform != null) StartRoutine(platform.ShootShooter());
             gameController.PlaySound(playerSource, shooterUpSound, 0, false);
             gameController.OnShooter();
             onShooter = true;

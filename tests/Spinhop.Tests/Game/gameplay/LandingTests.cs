@@ -54,10 +54,10 @@ public sealed class LandingTests
         Assert.All(round.spawnedPlatforms, p => Assert.Equal(0.2f, Thickness(p!), 2));
 
         round.platformHeightIndex = 8;
-        var running = round.routines.Count;
+        var running = game.Scene.Routines.Count;
         round.OnSpot(true, false, false);
         round.IncrementProgressionIndex();
-        Assert.Equal(running, round.routines.Count);
+        Assert.Equal(running, game.Scene.Routines.Count);
         Assert.Equal(8, round.platformHeightIndex);
         Assert.Equal(2, round.dotHitCount);
     }
@@ -235,7 +235,7 @@ public sealed class LandingTests
         var last = round.spawnedPlatforms[^1]!;
         Dress(game, last, shooter: true);
 
-        round.routines.Start(round.ShootBalls(last.shooterObject.transform, last));
+        round.StartRoutine(round.ShootBalls(last.shooterObject.transform, last));
         game.Step();
 
         Assert.Equal(19, game.Scene.Pool.FreeCount(round.ballTemplate));
@@ -255,7 +255,7 @@ public sealed class LandingTests
         a.SetLocalPos(a.GetLocalPos() with { Z = -15.5f });
         var count = column.Count;
 
-        game.Ball.routines.Start(round.MovePlatforms(0.5f, null, false, 0.5f));
+        game.Ball.StartRoutine(round.MovePlatforms(0.5f, null, false, 0.5f));
         game.RunFor(0.55f);
 
         Assert.True(a.recycled && b.recycled);

@@ -1,6 +1,6 @@
 using Spinhop.Engine;
 
-namespace Spinhop.Tests.Game;
+namespace Spinhop.Tests.Engine;
 
 /// <summary>Reusable routines keep the engine's timing: where each step runs, when it resumes, and when it ends.</summary>
 [Collection("Scene")]
@@ -8,11 +8,7 @@ public sealed class ReusableRoutineTests
 {
     private const float Dt = 1f / 60f;
 
-    private sealed class Owner : Component
-    {
-        public RoutineRunner runner = null!;
-        public override void Awake() => runner = new RoutineRunner(this);
-    }
+    private sealed class Owner : Component;
 
     /// <summary>Records the frame of each step; the waits between steps are given by the test.</summary>
     private sealed class Script : ReusableRoutine
@@ -73,12 +69,12 @@ public sealed class ReusableRoutineTests
         }).ToArray();
         var start = scene.Time.frameCount;
 
-        var handle = owner.runner.Start(script);
+        var handle = owner.StartRoutine(script);
         for (var i = 0; i < 10; i++) scene.Step(Dt);
 
         Assert.Equal(expected, script.frames.Select(f => f - start).ToArray());
         Assert.True(handle.done);
-        Assert.Equal(0, owner.runner.Count);
+        Assert.Equal(0, scene.Routines.Count);
     }
 
     [Fact]
@@ -96,9 +92,9 @@ public sealed class ReusableRoutineTests
         // Started from the end-of-frame step of another (as a landing starts the next bounce).
         first.onStep = step =>
         {
-            if (step == 1) owner.runner.Start(second);
+            if (step == 1) owner.StartRoutine(second);
         };
-        owner.runner.Start(first);
+        owner.StartRoutine(first);
 
         scene.Step(Dt);
         var frame = scene.Time.frameCount;
@@ -116,10 +112,10 @@ public sealed class ReusableRoutineTests
         var script = pool.Rent();
         script.scene = scene;
         script.waits = [null, null, null, null];
-        var old = owner.runner.Start(script);
+        var old = owner.StartRoutine(script);
         scene.Step(Dt);
 
-        owner.runner.Stop(old);
+        owner.StopRoutine(old);
         Assert.True(old.done);
         scene.Step(Dt);
         Assert.Equal(2, script.frames.Count);
@@ -127,8 +123,8 @@ public sealed class ReusableRoutineTests
         // The stopped instance is free again; its next run starts from the top of its body.
         Assert.Same(script, pool.Rent());
         script.frames.Clear();
-        var again = owner.runner.Start(script);
-        owner.runner.Stop(old);
+        var again = owner.StartRoutine(script);
+        owner.StopRoutine(old);
         for (var i = 0; i < 6; i++) scene.Step(Dt);
 
         Assert.Equal(5, script.frames.Count);
@@ -145,7 +141,7 @@ public sealed class ReusableRoutineTests
         var script = pool.Rent();
         script.scene = scene;
         script.waits = [null, null, null];
-        var handle = owner.runner.Start(script);
+        var handle = owner.StartRoutine(script);
 
         owner.gameObject.SetActive(false);
         scene.Step(Dt);
@@ -157,9 +153,11 @@ public sealed class ReusableRoutineTests
         Assert.Single(script.frames);
 
         owner.gameObject.SetActive(false);
+        // The ended run freed its instance, so the pool may hand the same one out again.
         var other = pool.Rent();
         other.scene = scene;
-        Assert.True(owner.runner.Start(other).done);
+        other.frames.Clear();
+        Assert.True(owner.StartRoutine(other).done);
         Assert.Empty(other.frames);
         Assert.Contains("routine Script not started: owner is inactive", scene.Log.Lines);
     }
@@ -176,8 +174,8 @@ public sealed class ReusableRoutineTests
         var fine = pool.Rent();
         fine.scene = scene;
         fine.waits = [null, null];
-        owner.runner.Start(failing);
-        owner.runner.Start(fine);
+        owner.StartRoutine(failing);
+        owner.StartRoutine(fine);
         failing.broken = true;
 
         scene.Step(Dt);
@@ -187,5 +185,34 @@ public sealed class ReusableRoutineTests
         Assert.Equal(3, fine.frames.Count);
         // The broken run is over, and its instance is free for a fresh run.
         Assert.Same(failing, pool.Rent());
+    }
+
+    [Fact]
+    public void A_run_stopped_and_started_again_in_one_frame_is_carried_once()
+    {
+        var (scene, owner) = NewScene();
+        using var _ = scene;
+        var pool = new RoutinePool<Script>();
+        var script = pool.Rent();
+        script.scene = scene;
+        script.waits = [null, null, null];
+        var first = owner.StartRoutine(script);
+
+        // Its parked entry from the first run is still in the wait list when the second run parks.
+        owner.StopRoutine(first);
+        Assert.Same(script, pool.Rent());
+        script.frames.Clear();
+        var second = owner.StartRoutine(script);
+        var start = scene.Time.frameCount;
+        Assert.Equal(1, scene.Routines.Count);
+        for (var i = 0; i < 5; i++)
+        {
+            scene.Step(Dt);
+            Assert.True(scene.Routines.Count <= 1);
+        }
+
+        Assert.Equal([start, start + 1, start + 2, start + 3], script.frames);
+        Assert.True(first.done);
+        Assert.True(second.done);
     }
 }
