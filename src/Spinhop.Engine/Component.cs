@@ -109,7 +109,11 @@ public abstract class Component
     public virtual void OnTriggerEnter(Collider other) { }
     public virtual void OnTriggerExit(Collider other) { }
 
-    /// <summary>Starts a routine owned by this component; its first step runs now, inside this call.</summary>
+    /// <summary>
+    /// Starts a routine owned by this component; its first step runs now, inside this call. A reusable routine
+    /// passed here runs as one too, but the entry returned carries its later runs as well: keep the handle that
+    /// <see cref="StartRoutine(ReusableRoutine)"/> returns to stop or watch one run.
+    /// </summary>
     public Routine StartRoutine(IEnumerator<object?> steps, string? name = null) => scene.Routines.Start(this, steps, name);
 
     public Routine StartRoutine(System.Collections.IEnumerator steps, string? name = null) => scene.Routines.Start(this, steps, name);
