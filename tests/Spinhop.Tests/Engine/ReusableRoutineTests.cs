@@ -39,6 +39,14 @@ public sealed class ReusableRoutineTests
         }
     }
 
+    private static Script Rent(RoutinePool<Script> pool, Scene scene, object?[] waits)
+    {
+        var script = pool.Rent();
+        script.scene = scene;
+        script.waits = waits;
+        return script;
+    }
+
     private static (Scene scene, Owner owner) NewScene()
     {
         var scene = new Scene(1);
@@ -83,12 +91,8 @@ public sealed class ReusableRoutineTests
         var (scene, owner) = NewScene();
         using var _ = scene;
         var pool = new RoutinePool<Script>();
-        var first = pool.Rent();
-        first.scene = scene;
-        first.waits = [Wait.EndOfFrame];
-        var second = pool.Rent();
-        second.scene = scene;
-        second.waits = [Wait.EndOfFrame];
+        var first = Rent(pool, scene, [Wait.EndOfFrame]);
+        var second = Rent(pool, scene, [Wait.EndOfFrame]);
         // Started from the end-of-frame step of another (as a landing starts the next bounce).
         first.onStep = step =>
         {
@@ -109,9 +113,7 @@ public sealed class ReusableRoutineTests
         var (scene, owner) = NewScene();
         using var _ = scene;
         var pool = new RoutinePool<Script>();
-        var script = pool.Rent();
-        script.scene = scene;
-        script.waits = [null, null, null, null];
+        var script = Rent(pool, scene, [null, null, null, null]);
         var old = owner.StartRoutine(script);
         scene.Step(Dt);
 
@@ -138,9 +140,7 @@ public sealed class ReusableRoutineTests
         var (scene, owner) = NewScene();
         using var _ = scene;
         var pool = new RoutinePool<Script>();
-        var script = pool.Rent();
-        script.scene = scene;
-        script.waits = [null, null, null];
+        var script = Rent(pool, scene, [null, null, null]);
         var handle = owner.StartRoutine(script);
 
         owner.gameObject.SetActive(false);
@@ -168,12 +168,8 @@ public sealed class ReusableRoutineTests
         var (scene, owner) = NewScene();
         using var _ = scene;
         var pool = new RoutinePool<Script>();
-        var failing = pool.Rent();
-        failing.scene = scene;
-        failing.waits = [null];
-        var fine = pool.Rent();
-        fine.scene = scene;
-        fine.waits = [null, null];
+        var failing = Rent(pool, scene, [null]);
+        var fine = Rent(pool, scene, [null, null]);
         owner.StartRoutine(failing);
         owner.StartRoutine(fine);
         failing.broken = true;
@@ -193,9 +189,7 @@ public sealed class ReusableRoutineTests
         var (scene, owner) = NewScene();
         using var _ = scene;
         var pool = new RoutinePool<Script>();
-        var script = pool.Rent();
-        script.scene = scene;
-        script.waits = [null, null, null];
+        var script = Rent(pool, scene, [null, null, null]);
         var first = owner.StartRoutine(script);
 
         // Its parked entry from the first run is still in the wait list when the second run parks.
