@@ -48,6 +48,9 @@ public static class SoundBank
         return Sine(f, t) * Env(t, 0.003f, 0.16f) * 0.85f + n * Env(t, 0.01f, 0.12f) * 0.22f;
     });
 
+    // Minimal until the sound set lands: the button's tiny click.
+    public static AudioClip Click() => Make("button click", 0.04f, (t, n) => Sine(2200f, t) * Env(t, 0.001f, 0.012f) * 0.3f);
+
     private delegate float Voice(float t, float noise);
 
     private static AudioClip Make(string name, float seconds, Voice voice)

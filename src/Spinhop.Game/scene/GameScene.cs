@@ -56,6 +56,9 @@ public sealed class GameScene
 
         menu.appController = app;
         menu.gameController = round;
+        menu.challengesController = levels;
+        menu.shopController = shop;
+        MenuScene.Build(scene, menu, app, round);
 
         round.appController = app;
         round.menuController = menu;
