@@ -60,6 +60,6 @@ public sealed partial class AppController
     public void ShowLeaderboard()
     {
         if (!gameServicesAuthenticated) StartGameServices();
-        GameServices.ShowLeaderboard();
+        GameServices.ShowLeaderboard(bestScore);
     }
 }

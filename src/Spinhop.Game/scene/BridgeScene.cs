@@ -10,6 +10,8 @@ public static class BridgeScene
     {
         AdsManagerInfo.ResetInstance();
         var bridge = scene.CreateObject("AdsManagerInfo", active: false).AddComponent<AdsManagerInfo>();
+        bridge.hostActivity = AdHostScene.Build(scene, options);
+        scene.CreateObject("AdSdk").AddComponent<AdSdkStandIn>().consentState = options.Consent;
         return bridge;
     }
 }

@@ -49,6 +49,7 @@ public sealed class GameScene
         app.segment = (Segment)options.Segment;
         app.sdksLoaded = options.SdksLoaded;
         app.clock = options.Clock ?? SystemClock;
+        app.connectivityHost = options.ConnectivityHost;
         // The first launch stores these as they stand: nothing unlocked yet but the default ball.
         app.challengeCompletions = new bool[50];
         app.ballCompletions = new bool[18];
