@@ -54,9 +54,6 @@ public sealed partial class AppController
     /// <summary>The desktop has no platform game services: sign-in always answers "not authenticated".</summary>
     public void StartGameServices() => GameServices.Authenticate(ok => Log.Write("authenticated android: " + (ok ? "True" : "False")));
 
-    // Minimal until the connectivity probe is built.
-    public void TryShowReviewNag() { }
-
     public void ShowLeaderboard()
     {
         if (!gameServicesAuthenticated) StartGameServices();
