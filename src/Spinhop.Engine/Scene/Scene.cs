@@ -214,12 +214,3 @@ public sealed class Scene : IDisposable
         Log.Dispose();
     }
 }
-
-/// <summary>The running scene's debug log.</summary>
-public static class Log
-{
-    public static void Write(string line)
-    {
-        if (Scene.HasCurrent) Scene.Current.Log.Write(line);
-    }
-}
