@@ -96,7 +96,6 @@ public sealed class GameScene
         round.revolutionsToScreenWidths = Tuning.RevolutionsToScreenWidths;
         round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
         app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
-        menu.tapStartsRound = options.Windowed || options.Autoplay;
         var deathZone = DeathZoneScene.Build(scene, round);
 
         foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject, bridge.gameObject })

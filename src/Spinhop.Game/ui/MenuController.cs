@@ -72,9 +72,6 @@ public sealed partial class MenuController : Component
     public AnimationPlayer frostAnim = null!;
     public Page currentPage = Page.Home;
 
-    // Minimal until widgets take taps themselves: a tap on the start screen presses the start control.
-    public bool tapStartsRound;
-
     /// <summary>Where each element sits on a tall screen (vertical anchored position); the label is resized first.</summary>
     private readonly record struct TallScreenSpot(Func<MenuController, RectTransform> element, float y, float? height = null);
 
@@ -129,7 +126,6 @@ public sealed partial class MenuController : Component
 
     public void _Update()
     {
-        if (tapStartsRound && currentPage == Page.Home && startButtonObject.activeInHierarchy && TouchBegan()) OnStartButton();
         SetText(noTh, Lang.Instance().getWord("TAP TO CONTINUE"));
         switch (currentPage)
         {
@@ -153,14 +149,6 @@ public sealed partial class MenuController : Component
         var p = Triangle(scene.Time.time * 1.3f, 1f);
         var x = (Tools.Juice(p, Tools.Flavor.SMOOTH) - 0.5f) * 550f;
         fingerTransform.anchoredPosition = fingerTransform.anchoredPosition with { X = x };
-    }
-
-    private bool TouchBegan()
-    {
-        var input = scene.Input;
-        for (var i = 0; i < input.touchCount; i++)
-            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
-        return false;
     }
 
     /// <summary>Rises from 0 to <paramref name="length"/> and falls back over each interval of twice that length.</summary>
@@ -192,6 +180,4 @@ public sealed partial class MenuController : Component
     {
         if (!string.Equals(label.text, value, StringComparison.Ordinal)) label.text = value;
     }
-
-    private static Vector2 WithX(Vector2 v, float x) => v with { X = x };
 }
