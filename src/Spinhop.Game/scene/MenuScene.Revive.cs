@@ -8,14 +8,15 @@ public static partial class MenuScene
 
     /// <summary>
     /// The continue prompt: a card over a dimmed screen with the countdown ring and digit and the continue button.
-    /// A tap anywhere on the prompt takes the continue; the skip control under the card ends the round instead
-    /// (tappable after a second), and after a passed level the same control reads "Tap to Continue".
+    /// A tap on the card takes the continue; the skip control under the card ends the round instead (tappable
+    /// after a second, and until then a tap there does nothing), and after a passed level the same control reads
+    /// "Tap to Continue".
     /// </summary>
     private static void BuildRevive(Scene scene, Transform root, MenuController menu, AppController app)
     {
+        // The prompt holds the whole screen, so a tap beside its card reaches nothing under it.
         var prompt = Fill(scene, "ReviveImage", root, active: false);
         menu.reviveImage = Paint(prompt, Color.Clear, takesTouches: true);
-        Press(prompt, app.ShowRewardedAd);
 
         var fade = Fill(scene, "ReviveFade", prompt.transform);
         Paint(fade, MenuLook.Dim);
@@ -25,8 +26,10 @@ public static partial class MenuScene
         fadePlayer.playAutomatically = true;
         menu.reviveFadeAnim = fadePlayer;
 
-        var card = Node(scene, "Card", prompt.transform, Centre, V(0f, 130f), V(820f, 1000f));
-        Paint(card, MenuLook.Card, cornerRadius: 64f);
+        // The continue control: the whole card, ring, digit and button together.
+        var card = Node(scene, "ContinueCard", prompt.transform, Centre, V(0f, 130f), V(820f, 1000f));
+        Paint(card, MenuLook.Card, cornerRadius: 64f, takesTouches: true);
+        Press(card, app.ShowRewardedAd);
         var cardPop = MenuClips.TextGrow();
         var cardPlayer = Clips(card, cardPop);
         cardPlayer.clip = cardPop;

@@ -54,6 +54,17 @@ internal static class MenuKit
         throw new InvalidOperationException("not within " + maxFrames + " frames");
     }
 
+    /// <summary>Taps the middle of a widget with a finger, as a person would (press and release inside one frame).</summary>
+    public static void TapOn(GameHost game, string objectName)
+    {
+        var rt = game.Find(objectName)!.GetComponent<RectTransform>()!;
+        var at = rt.GetCanvasRect().center;
+        var scale = game.Find("Canvas")!.GetComponent<Canvas>()!.scaleFactor;
+        game.Touch.Tap(at.X * scale, game.Scene.Input.screenHeight - at.Y * scale);
+        // The press shows in the next frame and the release in the one after.
+        game.Step(2);
+    }
+
     public static bool SkipTakesTouches(MenuController menu) => menu.restartButtonObject.GetComponent<Image>()!.raycastTarget;
 
     public static string ContinueLabel(MenuController menu) => menu.continueTextAnim.GetComponent<Text>()!.text;

@@ -65,7 +65,7 @@ public sealed class MenuReviveTests
         DieWithContinue(game);
         game.RunFor(0.5f);
 
-        Assert.True(game.Click("ReviveImage"));
+        Assert.True(game.Click("ContinueCard"));
         Assert.True(menu.reviveAlmostDone);
         Assert.True(menu.reviveTimeLeft < 0f);
         Assert.False(Shown(menu.restartButtonObject));
@@ -87,7 +87,7 @@ public sealed class MenuReviveTests
         var menu = game.Menu;
         DieWithContinue(game);
 
-        Assert.True(game.Click("ReviveImage"));
+        Assert.True(game.Click("ContinueCard"));
         var frames = StepUntil(game, () => Shown(menu.frostAnim), 60);
         Assert.InRange(frames, 17, 21);
         StepUntil(game, () => BackHome(game), 60);
@@ -144,7 +144,7 @@ public sealed class MenuReviveTests
         using var game = Launch(AdsMode.Instant);
         var menu = game.Menu;
         DieWithContinue(game);
-        game.Click("ReviveImage");
+        game.Click("ContinueCard");
         StepUntil(game, () => game.Round.roundActive, 120);
         StraightColumn(game);
 
