@@ -59,9 +59,6 @@ public static class MenuClips
         Scale("", S(0f, 0.6f), S(0.18f, 1.1f), S(0.3f, 1f)),
         Alpha("", Key(0f, 1f), Key(1.1f, 1f), Key(1.6f, 0f)));
 
-    /// <summary>Minimal until the start label pulses by itself: a slow breathing of its opacity.</summary>
-    public static AnimationClip Breathe() => new("breathe", Alpha("", Key(0f, 0.1f), Key(0.86f, 0.75f), Key(1.71f, 0.1f))) { loop = true };
-
     /// <summary>The countdown digit thumps in at each second.</summary>
     public static AnimationClip ReviveAnim() => new("revive-anim",
         Scale("", S(0f, 1.6f), S(0.22f, 0.94f), S(0.34f, 1f)),

@@ -58,7 +58,9 @@ public static partial class MenuScene
         var goWords = Label(scene, "Continue", go.transform, Centre, V(30f, 0f), V(420f, 130f), "CONTINUE", 72f, Color.White);
 
         menu.noTh = Label(scene, "TapToContinue", card.transform, Bottom, V(0f, 70f), V(760f, 70f), "TAP TO CONTINUE", 44f, MenuLook.SoftText);
-        SecondChanceWords(heading, goWords);
+        var words = card.AddComponent<CNcsript>();
+        words.SecondChance = heading;
+        words.Continue = goWords;
 
         BuildSkip(scene, root, menu);
     }
@@ -92,7 +94,7 @@ public static partial class MenuScene
         Paint(button, MenuLook.Go, cornerRadius: 80f, takesTouches: true);
         menu.unlockUseButton = Press(button, menu.OnUnlockUseButton);
         var words = Label(scene, "Text", button.transform, Centre, V(0f, 0f), V(480f, 140f), "EQUIP", 80f, Color.White);
-        EquipWords(words);
+        button.AddComponent<Agme>().txt = words;
     }
 
     /// <summary>The frost that covers the screen between a round and the menus: drawn over everything else.</summary>
@@ -102,9 +104,4 @@ public static partial class MenuScene
         Paint(frost, MenuLook.Frost.WithAlpha(0f));
         menu.frostAnim = Clips(frost, MenuClips.FadeIn("frost-in", 0.28f, 1f), MenuClips.FadeOut("frost-out", 0.45f, 1f));
     }
-
-    // Minimal until the word table's label scripts land: the words as they stand.
-    private static void SecondChanceWords(Text heading, Text go) { }
-
-    private static void EquipWords(Text label) { }
 }

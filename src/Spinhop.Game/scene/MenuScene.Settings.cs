@@ -81,6 +81,9 @@ public static partial class MenuScene
         RoundButton(scene, "GameCenter", links.transform, Centre, V(220f, 0f), 130f, MenuIcons.Trophy, menu.OnGamecenterButton);
 
         RoundButton(scene, "Close", card.transform, V(1f, 1f), V(-80f, -80f), 110f, MenuIcons.Close, menu.OnHideInfo);
+
+        var version = Label(scene, "Version", card.transform, Bottom, V(0f, 40f), V(600f, 50f), "", 34f, MenuLook.SoftText);
+        card.AddComponent<AppVersion>().txtVersion = version;
     }
 
     private const string InfoWords =

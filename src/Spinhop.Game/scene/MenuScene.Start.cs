@@ -20,8 +20,9 @@ public static partial class MenuScene
         var tapArea = Node(scene, "TapToRestart", start.transform, Centre, V(0f, 0f), V(Width, Height));
         menu.tapToRestartTextObject = tapArea;
         var tap = Label(scene, "TapToPlay", tapArea.transform, Centre, V(0f, -390f), V(900f, 120f), "TAP TO PLAY", 86f, MenuLook.Text);
-        Clips(tap.gameObject, MenuClips.Breathe()).playAutomatically = true;
-        tap.GetComponent<AnimationPlayer>()!.clip = tap.GetComponent<AnimationPlayer>()!.clips[0];
+        var pulse = tap.gameObject.AddComponent<PingPongOpacity>();
+        pulse.text = tap;
+        pulse.textColor = MenuLook.Text;
 
         // The hint's own image is the faint track the finger swings along.
         var hint = Node(scene, "FingerInstruction", start.transform, Centre, V(0f, -215f), V(620f, 10f));

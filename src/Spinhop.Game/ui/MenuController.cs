@@ -146,17 +146,9 @@ public sealed partial class MenuController : Component
         if (hint != null) hint.enabled = show;
         fingerTransform.gameObject.SetActive(show);
         if (!show) return;
-        var p = Triangle(scene.Time.time * 1.3f, 1f);
+        var p = PingPongOpacity.Triangle(scene.Time.time * 1.3f, 1f);
         var x = (Tools.Juice(p, Tools.Flavor.SMOOTH) - 0.5f) * 550f;
         fingerTransform.anchoredPosition = fingerTransform.anchoredPosition with { X = x };
-    }
-
-    /// <summary>Rises from 0 to <paramref name="length"/> and falls back over each interval of twice that length.</summary>
-    public static float Triangle(float x, float length)
-    {
-        var m = x % (2f * length);
-        if (m < 0f) m += 2f * length;
-        return length - MathF.Abs(m - length);
     }
 
     // Showing, hiding and clips, as every screen of the menus uses them.
