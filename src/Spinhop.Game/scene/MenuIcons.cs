@@ -18,4 +18,5 @@ public static class MenuIcons
     public static Sprite? Close => null;
     public static Sprite? Play => null;
     public static Sprite? Star => null;
+    public static Sprite? Home => null;
 }

@@ -29,6 +29,11 @@ public static partial class MenuScene
         fail.wrap = true;
         PopClips(fail.gameObject);
         menu.levelFailText = fail;
+        // Back to the menu from the level-passed screen; it waits for that screen's page, so the goal moment's
+        // message offers no way out in the middle of the finish.
+        var (home, _) = RoundButton(scene, "BackToMenuButton", fail.transform, Centre, V(0f, -290f), 150f, MenuIcons.Home,
+            menu.FinishChallengeBackToMenu);
+        OnPageOnly.Attach(home, menu, Page.After);
 
         BuildProgressBar(scene, root, menu);
         BuildLevelBar(scene, root, menu);
