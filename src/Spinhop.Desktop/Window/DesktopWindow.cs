@@ -18,7 +18,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     private readonly GameHost _host;
     private readonly LaunchOptions _options;
-    private readonly MouseTouchSource _touch = new();
+    private MouseTouchSource? _touch;
     private readonly Action _drawScene;
     private SceneRenderer? _renderer;
     private RaylibAudio? _audio;
@@ -59,6 +59,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         _renderer = new SceneRenderer(_host.Scene.Log);
         _audio = new RaylibAudio(_host.Scene.Log);
         _host.Scene.Audio = _audio;
+        _touch = new MouseTouchSource(RawClickWatcher.TryOpen(_host.Scene.Log));
         _host.Scene.Input.AddSource(_touch);
 
         var recorder = _options.FrameReport ? new FrameRecorder(_options.Frames ?? 0) : null;
@@ -170,7 +171,12 @@ internal sealed unsafe class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        _host.Scene.Input.RemoveSource(_touch);
+        if (_touch != null)
+        {
+            _host.Scene.Input.RemoveSource(_touch);
+            _touch.Dispose();
+            _touch = null;
+        }
         if (ReferenceEquals(_host.Scene.Audio, _audio)) _host.Scene.Audio = null;
         _audio?.Dispose();
         _renderer?.Dispose();
