@@ -19,6 +19,7 @@ public sealed class GameScene
     public required CameraRig CameraRig { get; init; }
     public required Camera Camera { get; init; }
     public required AdsManagerInfo Bridge { get; init; }
+    public required GDPRConsentManager Consent { get; init; }
 
     public static GameScene Build(Scene scene, GameOptions options, IKeyValueStore store)
     {
@@ -39,6 +40,7 @@ public sealed class GameScene
         var shop = scene.CreateObject("ShopController", active: false).AddComponent<ShopController>();
         var ball = BallScene.Build(scene, assets);
         var bridge = BridgeScene.Build(scene, options);
+        var consent = ConsentScene.Build(scene, options);
 
         app.menuController = menu;
         app.gameController = round;
@@ -104,7 +106,7 @@ public sealed class GameScene
         return new GameScene
         {
             Assets = assets, App = app, Round = round, Menu = menu, Levels = levels, Shop = shop, Ball = ball,
-            CameraRig = rig, Camera = cam, Bridge = bridge,
+            CameraRig = rig, Camera = cam, Bridge = bridge, Consent = consent,
         };
     }
 
