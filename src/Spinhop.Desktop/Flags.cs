@@ -78,7 +78,7 @@ public static class Flags
         private readonly Option<bool> _levelled = new("--levelled") { Description = "Start in levelled mode" };
         private readonly Option<int> _segment = new("--segment") { Description = "User segment stored on the first launch (0-23)", HelpName = "N" };
         private readonly Option<string> _ads = new("--ads") { Description = "Ad host behaviour", DefaultValueFactory = _ => "simulated" };
-        private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "unknown" };
+        private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "applies" };
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
         private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };

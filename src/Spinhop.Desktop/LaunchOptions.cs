@@ -17,7 +17,7 @@ public sealed record LaunchOptions
     public bool Levelled { get; init; }
     public int Segment { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Simulated;
-    public ConsentState Consent { get; init; } = ConsentState.Unknown;
+    public ConsentState Consent { get; init; } = ConsentState.Applies;
     public bool Uncapped { get; init; }
     public bool FrameReport { get; init; }
     public bool Verbose { get; init; }

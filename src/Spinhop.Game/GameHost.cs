@@ -41,6 +41,7 @@ public sealed class GameHost : IDisposable
     public ShopController Shop => World.Shop;
     public CameraRig CameraRig => World.CameraRig;
     public AdsManagerInfo Bridge => World.Bridge;
+    public GDPRConsentManager Consent => World.Consent;
 
     /// <summary>Fingers for tests and the built-in player.</summary>
     public TouchDriver Touch { get; } = new();

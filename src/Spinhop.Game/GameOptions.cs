@@ -39,6 +39,9 @@ public sealed class GameOptions
     public ConsentState Consent { get; set; } = ConsentState.Unknown;
     public bool SdksLoaded { get; set; } = true;
 
+    /// <summary>Host (name, or name:port) of the plain-http connectivity test page probed every tenth game.</summary>
+    public string ConnectivityHost { get; set; } = "captive.apple.com";
+
     /// <summary>The device clock, UTC.</summary>
     public Func<DateTime>? Clock { get; set; }
 

@@ -55,7 +55,7 @@ public sealed class FlagsTests
         Assert.Null(o.Seed);
         Assert.Equal(LaunchOptions.DefaultHeadlessFrames, o.HeadlessFrames);
         var g = Launcher.BuildGameOptions(o, 7, "/data", new MemoryKeyValueStore());
-        Assert.Equal((AdsMode.Simulated, ConsentState.Unknown, 0, false, false), (g.Ads, g.Consent, g.Segment, g.LevelingEnabled, g.Autoplay));
+        Assert.Equal((AdsMode.Simulated, ConsentState.Applies, 0, false, false), (g.Ads, g.Consent, g.Segment, g.LevelingEnabled, g.Autoplay));
         Assert.True(g.Windowed);
         Assert.Equal((1080, 1920), (g.ScreenWidth, g.ScreenHeight));
     }
