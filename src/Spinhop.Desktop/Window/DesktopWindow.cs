@@ -105,6 +105,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private void Step()
     {
         var dt = _wasPaused ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
+        if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
         _wasPaused = false;
         _keys.Update(dt);
         _host.Frame(dt, _drawScene);
@@ -113,7 +114,11 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     /// <summary>No game step: fingers are lifted so nothing is held down when play resumes.</summary>
     private void Hold()
     {
-        if (!_wasPaused) _keys.Lift();
+        if (!_wasPaused)
+        {
+            _keys.Lift();
+            _host.Scene.Log.Write("window: game paused");
+        }
         _wasPaused = true;
     }
 
