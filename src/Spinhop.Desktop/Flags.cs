@@ -82,6 +82,7 @@ public static class Flags
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
         private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
+        private readonly Option<string> _lang = new("--lang") { Description = "Language of the game's words: zh (as shipped) or en", HelpName = "zh|en", DefaultValueFactory = _ => "zh" };
 
         public Definition()
         {
@@ -90,13 +91,14 @@ public static class Flags
             _segment.CustomParser = r => WholeNumber(r, "--segment", 0, 23) ?? 0;
             _ads.AcceptOnlyFromAmong("simulated", "instant", "fail", "none");
             _consent.AcceptOnlyFromAmong("applies", "not-applies", "unknown");
+            _lang.AcceptOnlyFromAmong("zh", "en");
             _dataDir.Validators.Add(r => NotBlank(r, "--data-dir needs a folder"));
             _screenshot.Validators.Add(r => NotBlank(r, "--screenshot needs a file name"));
 
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _verbose,
+                _uncapped, _frameReport, _verbose, _lang,
             };
             Root.Validators.Add(r =>
             {
@@ -134,6 +136,7 @@ public static class Flags
             Uncapped = r.GetValue(_uncapped),
             FrameReport = r.GetValue(_frameReport),
             Verbose = r.GetValue(_verbose),
+            Language = r.GetValue(_lang) == "en" ? GameLanguage.English : GameLanguage.Chinese,
         };
     }
 }

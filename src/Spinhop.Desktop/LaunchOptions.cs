@@ -21,6 +21,7 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     public bool FrameReport { get; init; }
     public bool Verbose { get; init; }
+    public GameLanguage Language { get; init; } = GameLanguage.Chinese;
 
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 }

@@ -31,6 +31,7 @@ public static class Launcher
         Consent = o.Consent,
         Autoplay = o.Autoplay,
         Verbose = o.Verbose,
+        Language = o.Language,
         Windowed = !o.Headless,
         LogFile = Path.Combine(dataDir, "log.txt"),
         ScreenWidth = ViewWidth,

@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
         Scene.Input.screenHeight = options.ScreenHeight;
         Scene.Input.AddSource(Touch);
         World = GameScene.Build(Scene, options, Store);
+        Controls = new HostControls(this);
         Scene.RunPendingStarts();
     }
 
@@ -42,6 +43,9 @@ public sealed class GameHost : IDisposable
     public CameraRig CameraRig => World.CameraRig;
     public AdsManagerInfo Bridge => World.Bridge;
     public GDPRConsentManager Consent => World.Consent;
+
+    /// <summary>The start control, backing out and the sound setting, for a desktop's keys and gamepad.</summary>
+    public IHostControls Controls { get; set; }
 
     /// <summary>Fingers for tests and the built-in player.</summary>
     public TouchDriver Touch { get; } = new();

@@ -18,6 +18,8 @@ public sealed class FlagsTests
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--lang fr", "fr")]
+    [InlineData("--lang", "--lang")]
     public void A_bad_command_line_is_refused_with_a_message_that_names_the_problem(string line, string expected)
     {
         var options = Flags.TryParse(line.Split(' '), out var errors);
@@ -58,6 +60,7 @@ public sealed class FlagsTests
         Assert.Equal((AdsMode.Simulated, ConsentState.Applies, 0, false, false), (g.Ads, g.Consent, g.Segment, g.LevelingEnabled, g.Autoplay));
         Assert.True(g.Windowed);
         Assert.Equal((1080, 1920), (g.ScreenWidth, g.ScreenHeight));
+        Assert.Equal(GameLanguage.Chinese, g.Language);
     }
 
     [Fact]
@@ -100,4 +103,13 @@ public sealed class FlagsTests
     [InlineData("unknown", ConsentState.Unknown)]
     public void Each_consent_state_maps_to_the_sdk_value(string flag, ConsentState expected) =>
         Assert.Equal(expected, Flags.TryParse(["--consent", flag], out _)!.Consent);
+
+    [Theory]
+    [InlineData("zh", GameLanguage.Chinese)]
+    [InlineData("en", GameLanguage.English)]
+    public void Each_language_reaches_the_game_options(string flag, GameLanguage expected)
+    {
+        var o = Flags.TryParse(["--lang", flag], out _)!;
+        Assert.Equal(expected, Launcher.BuildGameOptions(o, 1, "/data", new MemoryKeyValueStore()).Language);
+    }
 }
