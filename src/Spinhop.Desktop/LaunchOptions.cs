@@ -10,6 +10,8 @@ public sealed record LaunchOptions
     /// <summary>Stop after this many frames; null runs a window until it is closed.</summary>
     public int? Frames { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>How well the built-in player plays, 0 to 1.</summary>
+    public float AutoplaySkill { get; init; } = 1f;
     /// <summary>Null picks a fresh seed at launch (and logs it, so the run can be repeated).</summary>
     public int? Seed { get; init; }
     public string? DataDir { get; init; }

@@ -30,6 +30,7 @@ public static class Launcher
         Ads = o.Ads,
         Consent = o.Consent,
         Autoplay = o.Autoplay,
+        AutoplaySkill = o.AutoplaySkill,
         Verbose = o.Verbose,
         Windowed = !o.Headless,
         LogFile = Path.Combine(dataDir, "log.txt"),
