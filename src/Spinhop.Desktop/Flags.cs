@@ -104,6 +104,8 @@ public static class Flags
         private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "unknown" };
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
         private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
+        private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
+        private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
 
         public Definition()
@@ -116,11 +118,13 @@ public static class Flags
             _consent.AcceptOnlyFromAmong("applies", "not-applies", "unknown");
             _dataDir.Validators.Add(r => NotBlank(r, "--data-dir needs a folder"));
             _screenshot.Validators.Add(r => NotBlank(r, "--screenshot needs a file name"));
+            _record.Validators.Add(r => NotBlank(r, "--record needs a file name"));
+            _replay.Validators.Add(r => NotBlank(r, "--replay needs a file name"));
 
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _verbose,
+                _uncapped, _frameReport, _record, _replay, _verbose,
             };
             Root.Validators.Add(r =>
             {
@@ -128,6 +132,18 @@ public static class Flags
                     r.AddError("--screenshot needs the window: it cannot be combined with --headless");
                 if (r.GetResult(_autoplaySkill) != null && !r.GetValue(_autoplay))
                     r.AddError("--autoplay-skill needs --autoplay");
+                if (r.GetResult(_replay) != null)
+                {
+                    // A replay brings its own seed and game options: one given beside it would be silently ignored.
+                    foreach (var (option, name) in new (Option, string)[]
+                             {
+                                 (_record, "--record"), (_seed, "--seed"), (_autoplay, "--autoplay"), (_autoplaySkill, "--autoplay-skill"),
+                                 (_levelled, "--levelled"), (_segment, "--segment"), (_ads, "--ads"), (_consent, "--consent"),
+                             })
+                    {
+                        if (r.GetResult(option) is { Implicit: false }) r.AddError("--replay takes the run's options from the file: drop " + name);
+                    }
+                }
             });
             Root.SetAction(result => Launcher.Run(Read(result)));
         }
@@ -160,6 +176,8 @@ public static class Flags
             },
             Uncapped = r.GetValue(_uncapped),
             FrameReport = r.GetValue(_frameReport),
+            Record = r.GetValue(_record),
+            Replay = r.GetValue(_replay),
             Verbose = r.GetValue(_verbose),
         };
     }

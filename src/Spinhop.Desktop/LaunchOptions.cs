@@ -23,6 +23,10 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     public bool FrameReport { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Write a replay of the run here.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play back this replay instead of a fresh run.</summary>
+    public string? Replay { get; init; }
 
     public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
 }

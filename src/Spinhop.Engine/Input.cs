@@ -46,10 +46,19 @@ public sealed class InputState
     public void AddSource(ITouchSource source) => _sources.Add(source);
     public void RemoveSource(ITouchSource source) => _sources.Remove(source);
 
+    /// <summary>While set, the only source polled: a replay drives the fingers and the live ones are ignored.</summary>
+    public ITouchSource? exclusiveSource { get; set; }
+
+    /// <summary>The fingers sampled this frame, in the order their sources reported them (what a recording keeps).</summary>
+    public int fingerCount => _down.Count;
+
+    public (int id, Vector2 position) GetFinger(int index) => _down[index];
+
     internal void Sample()
     {
         _down.Clear();
-        foreach (var s in _sources) s.Poll(_down);
+        if (exclusiveSource != null) exclusiveSource.Poll(_down);
+        else foreach (var s in _sources) s.Poll(_down);
 
         _previous.Clear();
         foreach (var t in _touches)
