@@ -40,6 +40,7 @@ public sealed class GameHost : IDisposable
     public ChallengesController Levels => World.Levels;
     public ShopController Shop => World.Shop;
     public CameraRig CameraRig => World.CameraRig;
+    public AdsManagerInfo Bridge => World.Bridge;
 
     /// <summary>A recording or a replay attached to every frame; none in ordinary play.</summary>
     public IFrameHook? FrameHook { get; set; }
