@@ -106,6 +106,7 @@ public static class Flags
         private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
         private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
+        private readonly Option<bool> _soak = new("--soak") { Description = "With --headless --autoplay: a long run (an hour of game time unless --frames) that prints memory, object and exception figures and exits 1 if they drift" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
 
         public Definition()
@@ -124,7 +125,7 @@ public static class Flags
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _record, _replay, _verbose,
+                _uncapped, _frameReport, _record, _replay, _soak, _verbose,
             };
             Root.Validators.Add(r =>
             {
@@ -132,6 +133,8 @@ public static class Flags
                     r.AddError("--screenshot needs the window: it cannot be combined with --headless");
                 if (r.GetResult(_autoplaySkill) != null && !r.GetValue(_autoplay))
                     r.AddError("--autoplay-skill needs --autoplay");
+                if (r.GetValue(_soak) && !(r.GetValue(_headless) && r.GetValue(_autoplay)))
+                    r.AddError("--soak needs --headless and --autoplay");
                 if (r.GetResult(_replay) != null)
                 {
                     // A replay brings its own seed and game options: one given beside it would be silently ignored.
@@ -176,6 +179,7 @@ public static class Flags
             },
             Uncapped = r.GetValue(_uncapped),
             FrameReport = r.GetValue(_frameReport),
+            Soak = r.GetValue(_soak),
             Record = r.GetValue(_record),
             Replay = r.GetValue(_replay),
             Verbose = r.GetValue(_verbose),

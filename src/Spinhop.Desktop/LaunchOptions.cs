@@ -23,10 +23,12 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     public bool FrameReport { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>A long headless run that prints memory, object and exception figures.</summary>
+    public bool Soak { get; init; }
     /// <summary>Write a replay of the run here.</summary>
     public string? Record { get; init; }
     /// <summary>Play back this replay instead of a fresh run.</summary>
     public string? Replay { get; init; }
 
-    public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
+    public int HeadlessFrames => Frames ?? (Soak ? Desktop.Soak.HourOfFrames : DefaultHeadlessFrames);
 }

@@ -24,6 +24,7 @@ public sealed class FlagsTests
     [InlineData("--autoplay --autoplay-skill NaN", "--autoplay-skill needs a number")]
     [InlineData("--autoplay-skill 0.5", "--autoplay-skill needs --autoplay")]
     [InlineData("--replay run.replay --seed 3", "drop --seed")]
+    [InlineData("--soak --autoplay", "--soak needs --headless and --autoplay")]
     [InlineData("--replay run.replay --ads fail", "drop --ads")]
     [InlineData("--replay run.replay --record again.replay", "drop --record")]
     public void A_bad_command_line_is_refused_with_a_message_that_names_the_problem(string line, string expected)
