@@ -68,7 +68,7 @@ public static partial class MenuScene
     /// <summary>The skip control, drawn over the prompt so its band takes the taps under the card.</summary>
     private static void BuildSkip(Scene scene, Transform root, MenuController menu)
     {
-        var band = Node(scene, "RestartButton", root, Centre, V(0f, -570f), V(Width, 260f), active: false);
+        var band = Node(scene, "SkipButton", root, Centre, V(0f, -570f), V(Width, 260f), active: false);
         Paint(band, Color.Clear, takesTouches: true);
         Press(band, menu.OnContinueTapped);
         menu.restartButtonObject = band;

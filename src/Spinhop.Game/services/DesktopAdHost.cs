@@ -76,6 +76,7 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
             case Const.NATIVE_CMD_SHOW_MORE: Open(AdHostView.ShowMore); break;
             default: Log.Write("ad host: ignored command " + json); break;
         }
+        ShowViews();
     }
 
     public void Update()
@@ -88,6 +89,7 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
             if (cardTime >= AdHostScene.NativeCardLength) CloseCard();
         }
         if (autoClose && view != AdHostView.None && CanClose && viewTime >= AutoCloseTime()) PressClose();
+        ShowViews();
     }
 
     /// <summary>The close control of the full-screen view. A rewarded video closed before its end pays nothing.</summary>
@@ -100,12 +102,14 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
         viewTime = 0f;
         if (closed == AdHostView.RewardedVideo) ReportVideo(earned);
         else if (closed == AdHostView.Interstitial) ReportInterstitial(true);
+        ShowViews();
     }
 
     /// <summary>The sponsored card's own close control.</summary>
     public void PressCardClose()
     {
         if (cardShown) CloseCard();
+        ShowViews();
     }
 
     private void OnShowVideo()
@@ -165,6 +169,7 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
         else if (view == AdHostView.Interstitial) ReportInterstitial(false);
         view = next;
         viewTime = 0f;
+        _shownCountdown = -1;
     }
 
     private float AutoCloseTime() => view switch

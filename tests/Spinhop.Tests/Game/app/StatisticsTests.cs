@@ -33,7 +33,12 @@ public sealed class StatisticsTests
         Assert.True(GameServices.leaderboardShown);
         Assert.Equal("1234", GameServices.leaderboardBestText);
         Assert.False(game.App.gameServicesAuthenticated);
-        GameServices.CloseLeaderboard();
+        game.Step();
+        Assert.True(game.Find("Leaderboard/Panel")!.activeSelf);
+        Assert.Equal("1234", game.Find("Leaderboard/Panel/Card/Best")!.GetComponent<Spinhop.Engine.Text>()!.text);
+        Assert.True(game.Click("Leaderboard/Panel/Card/Close"));
+        game.Step();
         Assert.False(GameServices.leaderboardShown);
+        Assert.False(game.Find("Leaderboard/Panel")!.activeSelf);
     }
 }

@@ -238,4 +238,33 @@ public sealed class AdHostTests
         Assert.Contains(game.Logs, l => l.StartsWith("ad host: ignored", StringComparison.Ordinal) && l.EndsWith(json, StringComparison.Ordinal));
         Assert.False(host.CoversGame || host.cardShown);
     }
+
+    [Fact]
+    public void The_views_follow_the_host_and_their_close_controls_are_buttons()
+    {
+        using var game = GameHost.Create(new GameOptions());
+        game.RunFor(1f);
+        var calls = new Calls();
+        Assert.True(game.Find("AdHost/Banner")!.activeSelf);
+
+        AdsManagerInfo.PlayAdsVideo(calls.Succ, calls.Fail);
+        game.Step();
+        Assert.True(game.Find("AdHost/RewardedVideo")!.activeInHierarchy);
+        Assert.Equal("Reward in 3 s", game.Find("AdHost/RewardedVideo/Countdown")!.GetComponent<Spinhop.Engine.Text>()!.text);
+        game.RunFor(3.1f);
+        Assert.True(game.Find("AdHost/RewardedVideo/Earned")!.activeSelf);
+        Assert.True(game.Click("AdHost/RewardedVideo/Close"));
+        game.Step();
+        Assert.False(game.Find("AdHost/RewardedVideo")!.activeSelf);
+        Assert.Equal(1, calls.succ);
+
+        game.RunFor(1f);
+        AdsManagerInfo.AddInsertScreenAds(calls.Succ, false);
+        game.Step();
+        Assert.False(game.Find("AdHost/Interstitial/Close")!.activeSelf);
+        game.RunFor(2f);
+        Assert.True(game.Click("AdHost/Interstitial/Close"));
+        game.Step();
+        Assert.Equal(2, calls.succ);
+    }
 }

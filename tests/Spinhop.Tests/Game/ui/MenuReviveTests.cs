@@ -104,7 +104,7 @@ public sealed class MenuReviveTests
         DieWithContinue(game);
         game.RunFor(1.1f);
 
-        Assert.True(game.Click("RestartButton"));
+        Assert.True(game.Click("SkipButton"));
         Assert.Contains("continue tapped", game.Logs);
         // A tap needs no 0.3 s pause: the frost comes at once, and the round is over 0.4 s later.
         Assert.True(Shown(menu.frostAnim));
@@ -176,7 +176,7 @@ public sealed class MenuReviveTests
         game.RunFor(0.32f);
         Assert.Equal(Page.After, menu.currentPage);
 
-        Assert.True(game.Click("RestartButton"));
+        Assert.True(game.Click("SkipButton"));
         StepUntil(game, () => menu.currentPage == Page.Home, 60);
         Assert.False(menu.levelCompletedShown);
     }
