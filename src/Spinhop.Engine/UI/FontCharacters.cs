@@ -31,6 +31,24 @@ public static class FontCharacters
         return [.. found];
     }
 
+    /// <summary>Units per em and the line's ascent and descent (descent negative), or none for unusable data.</summary>
+    public static (int unitsPerEm, int ascent, int descent)? ReadVerticalMetrics(ReadOnlySpan<byte> font)
+    {
+        try
+        {
+            var head = FindTable(font, "head");
+            var hhea = FindTable(font, "hhea");
+            if (head.Length < 20 || hhea.Length < 8) return null;
+            int upem = U16(head, 18);
+            int ascent = (short)U16(hhea, 4), descent = (short)U16(hhea, 6);
+            return upem > 0 && ascent > descent ? (upem, ascent, descent) : null;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return null;
+        }
+    }
+
     private static ReadOnlySpan<byte> FindTable(ReadOnlySpan<byte> font, string tag)
     {
         var count = U16(font, 4);
