@@ -32,7 +32,7 @@ public static partial class MenuScene
         Paint(finger, Color.White, sprite: MenuIcons.Finger, circle: MenuIcons.Finger is null);
         menu.fingerTransform = finger.GetComponent<RectTransform>()!;
 
-        var title = Label(scene, "TitleText", root, Centre, V(0f, 560f), V(1000f, 240f), "SPINHOP", 200f, MenuLook.Text);
+        var title = Label(scene, "TitleText", root, Centre, V(0f, 560f), V(1000f, 240f), "SPINHOP", 180f, MenuLook.Text);
         PopClips(title.gameObject);
         menu.titleText = title;
 

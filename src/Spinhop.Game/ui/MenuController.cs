@@ -101,11 +101,9 @@ public sealed partial class MenuController : Component
     {
         if (appController.isIphoneX) MoveForTallScreen();
         UpdateBestScore(appController.bestScore);
-        if (appController.LEVELING_ENABLED)
-        {
-            UpdateLevelSquares();
-            Show(levelProgressSlider);
-        }
+        // The level bar's numbers are filled in every mode: step 5 below can show the bar outside levelled mode too.
+        UpdateLevelSquares();
+        if (appController.LEVELING_ENABLED) Show(levelProgressSlider);
         if (appController.CH)
         {
             UpdateRadialCircle();
