@@ -26,6 +26,7 @@ public sealed class Scene : IDisposable
         Routines = new RoutineScheduler(this);
         Pool = new ObjectPool(this);
         Triggers = new TriggerSystem(this);
+        UI = new UiSystem(this);
         _current = this;
     }
 
@@ -43,6 +44,7 @@ public sealed class Scene : IDisposable
     public TriggerSystem Triggers { get; }
     public AnimationSystem Animations { get; } = new();
     public InputState Input { get; } = new();
+    public UiSystem UI { get; }
 
     /// <summary>Every enabled renderer, in the order they became visible.</summary>
     public List<Renderer> Renderers { get; } = new(128);
