@@ -125,7 +125,7 @@ public sealed partial class PlayerController
         else if (platformHadSpot)
         {
             gc.ResetProgressionIndex();
-            if (Array.IndexOf(SpotOrDieLevels, challengesController.GetCurrentLevel()) >= 0)
+            if (LevelTable.For(challengesController.GetCurrentLevel()) is { SpotOrDie: true })
             {
                 Die();
                 return;
