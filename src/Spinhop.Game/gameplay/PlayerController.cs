@@ -65,11 +65,6 @@ public sealed partial class PlayerController : Component
     /// <summary>A platform is under the ball when its position is nearer the ball's centre than this × its width.</summary>
     public const float LandingReach = 0.66f;
 
-    // The bounce, the somersaults and the column advance start several times a second: they run as reusable
-    // routines on the ball, so a bounce costs no allocation.
-    private readonly RoutinePool<BounceRoutine> _bounces = new();
-    private readonly RoutinePool<SpinRoutine> _spins = new();
-
     public void _Start()
     {
         startPos = transform.localPosition;
@@ -120,7 +115,11 @@ public sealed partial class PlayerController : Component
         onShooter = false;
     }
 
-    public void StopBounce() => StopRoutine(currentBounce);
+    public void StopBounce()
+    {
+        StopRoutine(currentBounce);
+        StopRoutine(_waitAtTop);
+    }
 
     /// <summary>A new touch releases a ball that waits on a platform.</summary>
     public void RestartBounce()
