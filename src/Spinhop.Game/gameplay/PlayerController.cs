@@ -234,10 +234,3 @@ public sealed partial class PlayerController : Component
 
     private static Vector3 SafeAxis(Vector3 axis) => axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitY;
 }
-
-/// <summary>The ball's physics body: kinematic, since the bounce is a scripted curve and never a simulation.</summary>
-public sealed class Rigidbody : Component
-{
-    public bool isKinematic = true;
-    public Vector3 velocity;
-}

@@ -99,6 +99,18 @@ public static class Tuning
     public const float BallBaseY = -RingRadius + PlatformScene.TopFace + BallRadius;
     /// <summary>Height of the apex above the base: enough to see the next platform slide in under the ball.</summary>
     public const float JumpHeight = 2.0f;
+    /// <summary>
+    /// The ball's speed values of a physical bounce. The bounce is a scripted curve, so play never reads these;
+    /// they stay wired because the ball's continue and speed cap keep them in step (Revive, SetMaxVel).
+    /// </summary>
+    public const float BallJumpVelocity = 12f;
+    public const float BallDeathBounceScalar = 0.5f;
+    public const float BallMaxYVelBase = 10f;
+    public const float BallMaxMaxYVel = 20f;
+    public const float BallYVelStep = 0.5f;
+    /// <summary>Seconds of a stand-alone twirl, and degrees per call of the ball's idle float turn.</summary>
+    public const float BallTwirlDuration = 0.5f;
+    public const float BallFloatTwirlDegrees = 2f;
     /// <summary>Seconds per half bounce before the round sets its own (every restart does).</summary>
     public const float InitialJumpDuration = 0.25f;
     /// <summary>Jump-duration cut per speed-up: from 0.25 s to the 0.18 s floor in seven steps.</summary>
