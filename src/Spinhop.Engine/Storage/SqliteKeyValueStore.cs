@@ -100,6 +100,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>True when this store never writes: the save is open in another window, or could not be opened.</summary>
     public bool ReadOnly { get; private set; }
 
+    /// <summary>The file refused the last write: new writes go straight to the background retry.</summary>
+    internal bool HandingOffWrites => _failing;
+
     public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
