@@ -31,14 +31,14 @@ public sealed class AppControllerTests
     public void Tall_screens_switch_the_canvas_to_width_matching(int height, bool tall)
     {
         using var game = GameHost.Create(new GameOptions { ScreenWidth = 1125, ScreenHeight = height });
-        var canvas = game.Scene.CreateObject("Canvas").AddComponent<CanvasScaler>();
+        var canvas = game.Find("Canvas")!.GetComponent<CanvasScaler>()!;
         canvas.matchWidthOrHeight = 0.5f;
 
         game.App.SetScreenSize();
 
         Assert.Equal(tall, game.App.isIphoneX);
         Assert.Equal(tall ? 0f : 0.5f, canvas.matchWidthOrHeight);
-        Assert.Equal(1125f / height, ScreenSize.ratio);
+        Assert.Equal(1125f / height, ScreenSize.screenWidthToHeightRatio);
     }
 
     [Fact]
