@@ -84,7 +84,11 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             EnsureTarget();
             var paused = Paused();
             if (paused) Hold();
-            else Step();
+            else
+            {
+                _touch.PollWidgetInput(_host.Scene.UI);
+                Step();
+            }
             Present(paused);
             if (_screenshotRequested) SaveUserScreenshot();
             recorder?.EndFrame();
