@@ -57,12 +57,6 @@ public sealed partial class AppController
     public void ShowLeaderboard()
     {
         if (!gameServicesAuthenticated) StartGameServices();
-        GameServices.ShowLeaderboard();
-    }
-
-    public void OnRewardedVideoReceivedReward(string adUnitId, AdSdk.Reward reward)
-    {
-        lifetimeTotalRevivesUsed++;
-        SaveLifetimeTotalRevivesUsed();
+        GameServices.ShowLeaderboard(bestScore);
     }
 }

@@ -18,6 +18,8 @@ public sealed class GameScene
     public required PlayerController Ball { get; init; }
     public required CameraRig CameraRig { get; init; }
     public required Camera Camera { get; init; }
+    public required AdsManagerInfo Bridge { get; init; }
+    public required GDPRConsentManager Consent { get; init; }
 
     public static GameScene Build(Scene scene, GameOptions options, IKeyValueStore store)
     {
@@ -37,6 +39,8 @@ public sealed class GameScene
         var levels = scene.CreateObject("ChallengesController", active: false).AddComponent<ChallengesController>();
         var shop = scene.CreateObject("ShopController", active: false).AddComponent<ShopController>();
         var ball = BallScene.Build(scene, assets);
+        var bridge = BridgeScene.Build(scene, options);
+        var consent = ConsentScene.Build(scene, options);
 
         app.menuController = menu;
         app.gameController = round;
@@ -47,6 +51,7 @@ public sealed class GameScene
         app.segment = (Segment)options.Segment;
         app.sdksLoaded = options.SdksLoaded;
         app.clock = options.Clock ?? SystemClock;
+        app.connectivityHost = options.ConnectivityHost;
         // The first launch stores these as they stand: nothing unlocked yet but the default ball.
         app.challengeCompletions = new bool[50];
         app.ballCompletions = new bool[18];
@@ -54,6 +59,9 @@ public sealed class GameScene
 
         menu.appController = app;
         menu.gameController = round;
+        menu.challengesController = levels;
+        menu.shopController = shop;
+        MenuScene.Build(scene, menu, app, round);
 
         round.appController = app;
         round.menuController = menu;
@@ -82,6 +90,8 @@ public sealed class GameScene
         ball.appController = app;
         ball.challengesController = levels;
         round.popSound = SoundBank.Pop();
+        round.levelSound = SoundBank.Fanfare();
+        round.unlockSound = SoundBank.Sparkle();
         round.platformSpeedDelta = Tuning.PlatformSpeedDelta;
         round.platformSpeedCount = Tuning.PlatformSpeedCount;
         round.platformColorCount = Tuning.PlatformColorCount;
@@ -90,10 +100,9 @@ public sealed class GameScene
         round.revolutionsToScreenWidths = Tuning.RevolutionsToScreenWidths;
         round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
         app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
-        menu.tapStartsRound = options.Windowed || options.Autoplay;
         var deathZone = DeathZoneScene.Build(scene, round);
 
-        foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject })
+        foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject, bridge.gameObject })
             o.SetActive(true);
         deathZone.gameObject.SetActive(true);
         if (options.Autoplay) Autoplay.Attach(scene, app, round, ball, options);
@@ -101,7 +110,7 @@ public sealed class GameScene
         return new GameScene
         {
             Assets = assets, App = app, Round = round, Menu = menu, Levels = levels, Shop = shop, Ball = ball,
-            CameraRig = rig, Camera = cam,
+            CameraRig = rig, Camera = cam, Bridge = bridge, Consent = consent,
         };
     }
 
