@@ -25,10 +25,10 @@ public static partial class MenuScene
         pulse.textColor = MenuLook.Text;
 
         // The hint's own image is a faint swipe zone the finger swings across.
-        var hint = Node(scene, "FingerInstruction", start.transform, Centre, V(0f, -170f), V(700f, 150f));
-        Paint(hint, MenuLook.SwipeZone, cornerRadius: 75f);
+        var hint = Node(scene, "FingerInstruction", start.transform, Centre, V(0f, -200f), V(660f, 124f));
+        Paint(hint, MenuLook.SwipeZone, cornerRadius: 62f);
         menu.fingerInstruction = hint;
-        var finger = Node(scene, "Finger", hint.transform, Centre, V(0f, -20f), V(140f, 140f));
+        var finger = Node(scene, "Finger", hint.transform, Centre, V(0f, -24f), V(130f, 130f));
         Paint(finger, Color.White, sprite: MenuIcons.Finger, circle: MenuIcons.Finger is null);
         menu.fingerTransform = finger.GetComponent<RectTransform>()!;
 
