@@ -5,7 +5,8 @@ namespace Spinhop;
 
 /// <summary>
 /// One round of play: the column of platforms on the pole, the tube segments streaming past, the round's flags,
-/// counters and difficulty. Driven by the application object; its timed sequences run as routines on itself.
+/// counters and difficulty. Driven by the application object. Its own timed sequences (growth and shrink of the
+/// streak, shot balls, the continue's swing) run on it; the ball runs the column's advance, each platform its fade.
 /// </summary>
 public sealed partial class GameController : Component
 {
