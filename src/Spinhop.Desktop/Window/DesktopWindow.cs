@@ -82,10 +82,13 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             HandleCommands();
             TrackPlacement();
             EnsureTarget();
-            _touch.PollWidgetInput(_host.Scene.UI);
             var paused = Paused();
             if (paused) Hold();
-            else Step();
+            else
+            {
+                _touch.PollWidgetInput(_host.Scene.UI);
+                Step();
+            }
             Present(paused);
             if (_screenshotRequested) SaveUserScreenshot();
             recorder?.EndFrame();
