@@ -59,6 +59,9 @@ public sealed class GameScene
 
         menu.appController = app;
         menu.gameController = round;
+        menu.challengesController = levels;
+        menu.shopController = shop;
+        MenuScene.Build(scene, menu, app, round);
 
         round.appController = app;
         round.menuController = menu;
@@ -97,7 +100,6 @@ public sealed class GameScene
         round.revolutionsToScreenWidths = Tuning.RevolutionsToScreenWidths;
         round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
         app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
-        menu.tapStartsRound = options.Windowed || options.Autoplay;
         var deathZone = DeathZoneScene.Build(scene, round);
 
         foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject, bridge.gameObject })
