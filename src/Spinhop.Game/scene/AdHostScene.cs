@@ -110,14 +110,14 @@ public static class AdHostScene
         var v = cover.transform;
         var stage = BridgeUi.Box(v, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(960f, 960f),
             Color.Hex("#2A1C5C"), 48f);
-        var shapes = new Transform[4];
+        var shapes = new RectTransform[4];
         var colours = new[] { "#FF4D5E", "#FFD23F", "#2ED9C3", "#FF6FC8" };
         for (var i = 0; i < shapes.Length; i++)
         {
             var ball = BridgeUi.Box(stage.transform, "Bubble " + i, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
                 new Vector2(-330f + 220f * i, 0f), new Vector2(150f, 150f), Color.Hex(colours[i]), 0f, false);
             ball.circle = true;
-            shapes[i] = ball.transform;
+            shapes[i] = ball.rectTransform;
         }
         host.videoShapes = shapes;
         BridgeUi.Label(stage.transform, "Title", "BUBBLE POP SAGA", 84f, Color.White, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
@@ -127,7 +127,7 @@ public static class AdHostScene
         AdBadge(v, "ADVERTISEMENT", new Vector2(0f, 1f), new Vector2(40f, -120f), new Vector2(360f, 64f));
         host.videoCountdown = BridgeUi.Label(v, "Countdown", "Reward in 3 s", 52f, Color.White, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
             new Vector2(0f, -330f), new Vector2(900f, 80f));
-        host.videoDoneLine = BridgeUi.Label(v, "Earned", "Reward earned - close the ad to continue", 46f, BridgeUi.AdTag,
+        host.videoDoneLine = BridgeUi.Label(v, "Earned", "Reward earned - close the ad to go on", 42f, BridgeUi.AdTag,
             new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 80f)).gameObject;
         host.videoDoneLine.SetActive(false);
         BridgeUi.Box(v, "Track", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 16f),
