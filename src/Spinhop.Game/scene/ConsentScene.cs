@@ -96,20 +96,25 @@ public static class ConsentScene
         return window;
     }
 
-    /// <summary>Not modal: a small card at the top of the menus that stays until the choice is fixed or put away.</summary>
+    /// <summary>
+    /// Not modal: a small card on the start screen, under the best score and clear of the gear, the title and the
+    /// round buttons, that stays until the choice is fixed or put away.
+    /// </summary>
     private static SceneObject FixAlert(Transform canvas, GDPRConsentManager consent)
     {
-        var card = BridgeUi.Box(canvas, "FixConsentAlert", Top, Top, new Vector2(0f, -330f), new Vector2(900f, 210f), BridgeUi.Card, 36f);
+        var card = BridgeUi.Box(canvas, "FixConsentAlert", Top, Top, new Vector2(0f, -720f), new Vector2(960f, 180f), BridgeUi.Card, 36f);
         card.gameObject.AddComponent<ConsentFixAlert>();
         var c = card.transform;
-        BridgeUi.Label(c, "Title", "Some privacy settings are off", 40f, BridgeUi.Ink, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
-            new Vector2(40f, 30f), new Vector2(560f, 60f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
-        BridgeUi.Label(c, "Line", "Ads may be less relevant", 32f, BridgeUi.InkSoft, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
-            new Vector2(40f, -30f), new Vector2(560f, 50f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
-        BridgeUi.Button(c, "Fix", "FIX", BridgeUi.Primary, Color.White, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-170f, 0f),
-            new Vector2(170f, 100f), () => consent.FixConsentStatusButtonPressed(false), 40f, 50f);
-        BridgeUi.IconButton(c, "Close", Icons.Close, BridgeUi.Secondary, BridgeUi.InkSoft, new Vector2(1f, 1f), new Vector2(1f, 1f),
-            new Vector2(-36f, -36f), new Vector2(56f, 56f), consent.CloseCurrentWindow);
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        BridgeUi.Label(c, "Title", "Some privacy settings are off", 38f, BridgeUi.Ink, left, left, new Vector2(40f, 26f),
+            new Vector2(640f, 56f), TextAnchor.MiddleLeft, pivot: left);
+        BridgeUi.Label(c, "Line", "Ads may be less relevant to you", 30f, BridgeUi.InkSoft, left, left, new Vector2(40f, -30f),
+            new Vector2(640f, 46f), TextAnchor.MiddleLeft, pivot: left);
+        BridgeUi.Button(c, "Fix", "FIX", BridgeUi.Primary, Color.White, right, right, new Vector2(-185f, 0f), new Vector2(150f, 90f),
+            () => consent.FixConsentStatusButtonPressed(false), 40f, 45f);
+        BridgeUi.IconButton(c, "Close", Icons.Close, BridgeUi.Secondary, BridgeUi.InkSoft, right, right, new Vector2(-60f, 0f),
+            new Vector2(64f, 64f), consent.CloseCurrentWindow);
         card.gameObject.SetActive(false);
         return card.gameObject;
     }
