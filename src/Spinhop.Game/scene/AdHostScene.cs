@@ -60,8 +60,9 @@ public static class AdHostScene
         "Spinhop keeps its progress, settings and statistics on this computer only. " +
         "Advertising partners may use an advertising identifier to show and measure ads; " +
         "personalised ads are used only with your consent, which you can change at any time " +
-        "under Settings > Manage data.\n\n" +
-        "On this desktop build every advertisement is simulated and nothing leaves your computer.";
+        "in the game's settings.\n\n" +
+        "On this desktop build every advertisement is simulated. The only network use is a short connectivity " +
+        "check every tenth game.";
 
     private const string MoreGamesText =
         "Bubble Pop Saga - tap, match and pop\n\n" +
