@@ -153,7 +153,7 @@ public static class AdHostScene
         var panel = BridgeUi.Box(v, "Poster", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 1200f),
             Color.Hex("#FFD23F"), 56f);
         var p = panel.transform;
-        BridgeUi.Label(p, "Title", "CANDY TOWER", 104f, BridgeUi.Ink, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -170f),
+        BridgeUi.Label(p, "Title", "CANDY TOWER", 92f, BridgeUi.Ink, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -170f),
             new Vector2(860f, 140f));
         BridgeUi.Label(p, "Line", "Stack it as high as you dare", 48f, BridgeUi.InkSoft, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
             new Vector2(0f, -290f), new Vector2(860f, 80f));
