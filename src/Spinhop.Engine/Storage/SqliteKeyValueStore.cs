@@ -100,6 +100,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
     /// <summary>True when this store never writes: the save is open in another window, or could not be opened.</summary>
     public bool ReadOnly { get; private set; }
 
+    /// <summary>The file refused the last write: new writes go straight to the background retry.</summary>
+    internal bool HandingOffWrites => _failing;
+
     /// <summary>Every value as the game sees it now, written or still held.</summary>
     public IReadOnlyDictionary<string, int> Values => _values;
 
