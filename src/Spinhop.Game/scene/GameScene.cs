@@ -106,6 +106,7 @@ public sealed class GameScene
             o.SetActive(true);
         deathZone.gameObject.SetActive(true);
         if (options.Autoplay) Autoplay.Attach(scene, app, round, ball, options);
+        BridgeScene.RaiseOverlays(scene);
 
         return new GameScene
         {
