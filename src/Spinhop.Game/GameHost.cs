@@ -41,6 +41,7 @@ public sealed class GameHost : IDisposable
     public ChallengesController Levels => World.Levels;
     public ShopController Shop => World.Shop;
     public CameraRig CameraRig => World.CameraRig;
+    public AdsManagerInfo Bridge => World.Bridge;
 
     /// <summary>The start control, backing out and the sound setting, for a desktop's keys and gamepad.</summary>
     public IHostControls Controls { get; set; }

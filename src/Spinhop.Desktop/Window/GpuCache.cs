@@ -5,6 +5,7 @@ using EngineMesh = Spinhop.Engine.Mesh;
 using EngineTexture = Spinhop.Engine.Texture2D;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 
 namespace Spinhop.Desktop.Window;
 

@@ -33,7 +33,7 @@ public sealed partial class GameController : Component
     public AnimationPlayer?[] tutorialAnim = new AnimationPlayer?[2];
     public Transform? fingerTransform;
     public SpriteRenderer? backgroundSprite;
-    public TextInput? backgroundInput;
+    public InputField? backgroundInput;
 
     // Tuning values (scene)
     public float platformZSeparation;

@@ -1,17 +1,5 @@
 namespace Spinhop.Engine;
 
-/// <summary>Per-frame step, for the few components that have one.</summary>
-public interface IUpdatable
-{
-    void Update();
-}
-
-/// <summary>Runs after every other per-frame step and after routines and animations (camera shake).</summary>
-public interface ILateUpdatable
-{
-    void LateUpdate();
-}
-
 /// <summary>
 /// Behaviour attached to a scene object. Creation step when it first becomes active, start step before its first
 /// frame, enable and disable hooks, trigger hooks, and routines owned by it.

@@ -2,86 +2,6 @@ using System.Numerics;
 
 namespace Spinhop.Engine;
 
-/// <summary>Anything with a colour an animation or a fade can drive.</summary>
-public interface IColored
-{
-    Color color { get; set; }
-}
-
-public enum AnimatedProperty
-{
-    LocalPosition,
-    LocalScale,
-    LocalEuler,
-    /// <summary>The whole colour of an <see cref="IColored"/> on the target.</summary>
-    Color,
-    /// <summary>Only the alpha of an <see cref="IColored"/> on the target (x of the key value).</summary>
-    Alpha,
-    /// <summary>The target's active flag: x ≥ 0.5 is active. Stepped, never blended.</summary>
-    Active,
-}
-
-public readonly record struct Keyframe(float time, Vector4 value);
-
-/// <summary>One animated property of one object under the player ("" is the player's own object).</summary>
-public sealed class AnimationTrack
-{
-    public AnimationTrack(string path, AnimatedProperty property, params Keyframe[] keys)
-    {
-        if (keys.Length == 0) throw new ArgumentException("a track needs at least one key");
-        this.path = path;
-        this.property = property;
-        this.keys = keys;
-    }
-
-    public string path { get; }
-    public AnimatedProperty property { get; }
-    public Keyframe[] keys { get; }
-
-    /// <summary>Ease between keys with a smooth step instead of straight lines.</summary>
-    public bool smooth { get; init; } = true;
-
-    public float length => keys[^1].time;
-
-    public Vector4 Sample(float t)
-    {
-        if (t <= keys[0].time) return keys[0].value;
-        for (var i = 1; i < keys.Length; i++)
-        {
-            if (t > keys[i].time) continue;
-            var a = keys[i - 1];
-            var b = keys[i];
-            var span = b.time - a.time;
-            var f = span <= 0 ? 1f : (t - a.time) / span;
-            if (property == AnimatedProperty.Active) f = f >= 1f ? 1f : 0f;
-            else if (smooth) f = f * f * (3f - 2f * f);
-            return Vector4.Lerp(a.value, b.value, f);
-        }
-        return keys[^1].value;
-    }
-
-    public static Keyframe Key(float time, float x, float y = 0, float z = 0, float w = 0) => new(time, new Vector4(x, y, z, w));
-    public static Keyframe Key(float time, Vector3 v) => new(time, new Vector4(v, 0));
-    public static Keyframe Key(float time, Color c) => new(time, c.ToVector4());
-}
-
-/// <summary>A named clip: tracks over time, played once or looped.</summary>
-public sealed class AnimationClip
-{
-    public AnimationClip(string name, params AnimationTrack[] tracks)
-    {
-        this.name = name;
-        this.tracks = tracks;
-        foreach (var t in tracks) length = MathF.Max(length, t.length);
-    }
-
-    public string name { get; }
-    public AnimationTrack[] tracks { get; }
-    public float length { get; }
-    public bool loop { get; init; }
-    public int layer { get; init; }
-}
-
 /// <summary>
 /// Plays named clips on its object and children. Playing a clip stops the clips of the same layer; playing while
 /// stopping the others stops every other clip.
@@ -250,37 +170,5 @@ public sealed class AnimationPlayer : Component
         public readonly AnimationClip clip = clip;
         public float time;
         public bool playing;
-    }
-}
-
-/// <summary>Advances every active animation player once a frame.</summary>
-public sealed class AnimationSystem
-{
-    // A player that leaves (a clip turning its own object off) empties its slot instead of shifting the list, so
-    // the pass in progress skips no other player.
-    private readonly List<AnimationPlayer?> _players = new(32);
-    private bool _dirty;
-
-    internal void Register(AnimationPlayer p)
-    {
-        if (!_players.Contains(p)) _players.Add(p);
-    }
-
-    internal void Unregister(AnimationPlayer p)
-    {
-        var i = _players.IndexOf(p);
-        if (i < 0) return;
-        _players[i] = null;
-        _dirty = true;
-    }
-
-    internal void Step(float dt)
-    {
-        for (var i = 0; i < _players.Count; i++) _players[i]?.Advance(dt);
-        if (_dirty)
-        {
-            _players.RemoveAll(static p => p is null);
-            _dirty = false;
-        }
     }
 }

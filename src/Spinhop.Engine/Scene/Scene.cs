@@ -26,6 +26,7 @@ public sealed class Scene : IDisposable
         Routines = new RoutineScheduler(this);
         Pool = new ObjectPool(this);
         Triggers = new TriggerSystem(this);
+        UI = new UiSystem(this);
         _current = this;
     }
 
@@ -43,6 +44,7 @@ public sealed class Scene : IDisposable
     public TriggerSystem Triggers { get; }
     public AnimationSystem Animations { get; } = new();
     public InputState Input { get; } = new();
+    public UiSystem UI { get; }
 
     /// <summary>Every enabled renderer, in the order they became visible.</summary>
     public List<Renderer> Renderers { get; } = new(128);
@@ -210,14 +212,5 @@ public sealed class Scene : IDisposable
     {
         if (_current == this) _current = null;
         Log.Dispose();
-    }
-}
-
-/// <summary>The running scene's debug log.</summary>
-public static class Log
-{
-    public static void Write(string line)
-    {
-        if (Scene.HasCurrent) Scene.Current.Log.Write(line);
     }
 }

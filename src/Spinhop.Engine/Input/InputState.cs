@@ -2,28 +2,6 @@ using System.Numerics;
 
 namespace Spinhop.Engine;
 
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-    Canceled,
-}
-
-/// <summary>One finger on the screen this frame; position in screen pixels from the top left.</summary>
-public readonly record struct Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase);
-
-/// <summary>
-/// Where touches come from: the window's mouse and touch screen, the harness, or the built-in player. It reports
-/// which fingers are down and where, once per frame; the engine works out the phases.
-/// </summary>
-public interface ITouchSource
-{
-    /// <summary>Fills <paramref name="into"/> with (finger id, position) of every finger down now.</summary>
-    void Poll(List<(int id, Vector2 position)> into);
-}
-
 /// <summary>
 /// The touch list of the current frame. A finger that lifts is reported once more with the phase ended, so the
 /// frame after release sees no touch.

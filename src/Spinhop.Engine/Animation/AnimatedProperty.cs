@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Spinhop.Engine;
+
+public enum AnimatedProperty
+{
+    LocalPosition,
+    LocalScale,
+    LocalEuler,
+    /// <summary>The whole colour of an <see cref="IColored"/> on the target.</summary>
+    Color,
+    /// <summary>Only the alpha of an <see cref="IColored"/> on the target (x of the key value).</summary>
+    Alpha,
+    /// <summary>The target's active flag: x ≥ 0.5 is active. Stepped, never blended.</summary>
+    Active,
+}

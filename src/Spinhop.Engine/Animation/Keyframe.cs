@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Spinhop.Engine;
+
+public readonly record struct Keyframe(float time, Vector4 value);

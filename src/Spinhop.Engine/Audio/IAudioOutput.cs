@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Spinhop.Engine;
+
+/// <summary>Where sounds go: the window's mixer, or nowhere when headless.</summary>
+public interface IAudioOutput
+{
+    void Play(AudioClip clip, float volume, float pitch);
+}

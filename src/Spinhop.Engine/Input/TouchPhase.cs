@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Spinhop.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
