@@ -21,7 +21,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private readonly GameHost _host;
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
-    private readonly MouseTouchSource _touch = new();
+    private MouseTouchSource? _touch;
     private readonly KeyboardTouchSource _keys = new();
     private readonly DesktopOverlay _overlay = new();
     private readonly Action _drawScene;
@@ -61,6 +61,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         _renderer = new SceneRenderer(_host.Scene.Log);
         _audio = new RaylibAudio(_host.Scene.Log);
         _host.Scene.Audio = _audio;
+        _touch = new MouseTouchSource(RawClickWatcher.TryOpen(_host.Scene.Log));
         _host.Scene.Input.AddSource(_touch);
         _host.Scene.Input.AddSource(_keys);
 
@@ -182,7 +183,12 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        _host.Scene.Input.RemoveSource(_touch);
+        if (_touch != null)
+        {
+            _host.Scene.Input.RemoveSource(_touch);
+            _touch.Dispose();
+            _touch = null;
+        }
         _host.Scene.Input.RemoveSource(_keys);
         if (ReferenceEquals(_host.Scene.Audio, _audio)) _host.Scene.Audio = null;
         _audio?.Dispose();
