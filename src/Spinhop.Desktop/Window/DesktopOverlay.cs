@@ -47,10 +47,10 @@ internal sealed unsafe class DesktopOverlay
         _noteUntil = GetTime() + NoteSeconds;
     }
 
-    /// <summary>Which of the prompt's buttons the mouse released on this frame: true yes, false no, null neither.</summary>
+    /// <summary>Which of the prompt's buttons a click that just ended was on: true yes, false no, null neither.</summary>
     public bool? QuitPromptClick(ViewFit fit)
     {
-        if (!QuitPromptOpen || !IsMouseButtonReleased(MouseButton.Left)) return null;
+        if (!QuitPromptOpen) return null;
         var mouse = GetMousePosition();
         if (CheckCollisionPointRec(mouse, YesButton(fit))) return true;
         if (CheckCollisionPointRec(mouse, NoButton(fit))) return false;

@@ -115,6 +115,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     /// <summary>No game step: fingers are lifted so nothing is held down when play resumes.</summary>
     private void Hold()
     {
+        TakeMouseClick();
         if (!_wasPaused)
         {
             _keys.Lift();
@@ -174,11 +175,26 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (!_fit.IsEmpty && _targetWidth > 0)
         {
             // Render targets come out upside down: a negative source height turns them the right way.
-            DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
-                new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
+            var source = new Rectangle(0, 0, _targetWidth, -_targetHeight);
+            if (_fit.Width < GetScreenWidth() || _fit.Height < GetScreenHeight()) DrawBars();
+            DrawTexturePro(_target.Texture, source, new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
         }
         _overlay.Draw(_fit, paused);
         EndDrawing();
+    }
+
+    /// <summary>
+    /// The bars beside the view carry on the tunnel's own darkness, a shade lighter in the middle, rather than
+    /// stopping at black.
+    /// </summary>
+    private void DrawBars()
+    {
+        var fog = _host.Scene.MainCamera?.fogColor ?? Spinhop.Engine.Color.Black;
+        var mid = new Color((byte)(fog.r * 255f * 0.9f), (byte)(fog.g * 255f * 0.9f), (byte)(fog.b * 255f * 0.9f), (byte)255);
+        var edge = new Color((byte)(fog.r * 255f * 0.35f), (byte)(fog.g * 255f * 0.35f), (byte)(fog.b * 255f * 0.35f), (byte)255);
+        var half = GetScreenHeight() / 2;
+        DrawRectangleGradientV(0, 0, GetScreenWidth(), half, edge, mid);
+        DrawRectangleGradientV(0, half, GetScreenWidth(), GetScreenHeight() - half, mid, edge);
     }
 
     public void Dispose()
