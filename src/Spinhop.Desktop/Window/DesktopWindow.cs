@@ -86,6 +86,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             recorder?.EndFrame();
 
             frames++;
+            if (frames == 1) LogStartUp();
             if (_options.Frames is int limit && frames >= limit)
             {
                 if (_options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
@@ -181,6 +182,14 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         }
         _overlay.Draw(_fit, paused);
         EndDrawing();
+    }
+
+    /// <summary>How long the process took to show its first frame: the start-up players wait through.</summary>
+    private void LogStartUp()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var ms = (TimeProvider.System.GetUtcNow().UtcDateTime - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+        _host.Scene.Log.Write("window: first frame shown " + Math.Round(ms) + " ms after the process started");
     }
 
     /// <summary>
