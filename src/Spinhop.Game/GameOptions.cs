@@ -46,11 +46,17 @@ public sealed class GameOptions
     public ConsentState Consent { get; set; } = ConsentState.Unknown;
     public bool SdksLoaded { get; set; } = true;
 
+    /// <summary>Host (name, or name:port) of the plain-http connectivity test page probed every tenth game.</summary>
+    public string ConnectivityHost { get; set; } = "captive.apple.com";
+
     /// <summary>The device clock, UTC.</summary>
     public Func<DateTime>? Clock { get; set; }
 
     /// <summary>The built-in player steers through touch input.</summary>
     public bool Autoplay { get; set; }
+
+    /// <summary>How well the built-in player plays, 0 to 1: 1 never misjudges, 0.5 misses within tens of landings.</summary>
+    public float AutoplaySkill { get; set; } = 1f;
 
     /// <summary>Where the debug log file goes; none when null.</summary>
     public string? LogFile { get; set; }

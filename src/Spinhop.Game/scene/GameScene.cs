@@ -19,6 +19,7 @@ public sealed class GameScene
     public required CameraRig CameraRig { get; init; }
     public required Camera Camera { get; init; }
     public required AdsManagerInfo Bridge { get; init; }
+    public required GDPRConsentManager Consent { get; init; }
 
     public static GameScene Build(Scene scene, GameOptions options, IKeyValueStore store)
     {
@@ -41,6 +42,7 @@ public sealed class GameScene
         var shop = scene.CreateObject("ShopController", active: false).AddComponent<ShopController>();
         var ball = BallScene.Build(scene, assets);
         var bridge = BridgeScene.Build(scene, options);
+        var consent = ConsentScene.Build(scene, options);
 
         app.menuController = menu;
         app.gameController = round;
@@ -51,6 +53,7 @@ public sealed class GameScene
         app.segment = (Segment)options.Segment;
         app.sdksLoaded = options.SdksLoaded;
         app.clock = options.Clock ?? SystemClock;
+        app.connectivityHost = options.ConnectivityHost;
         // The first launch stores these as they stand: nothing unlocked yet but the default ball.
         app.challengeCompletions = new bool[50];
         app.ballCompletions = new bool[18];
@@ -58,6 +61,9 @@ public sealed class GameScene
 
         menu.appController = app;
         menu.gameController = round;
+        menu.challengesController = levels;
+        menu.shopController = shop;
+        MenuScene.Build(scene, menu, app, round);
 
         round.appController = app;
         round.menuController = menu;
@@ -96,7 +102,6 @@ public sealed class GameScene
         round.revolutionsToScreenWidths = Tuning.RevolutionsToScreenWidths;
         round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
         app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
-        menu.tapStartsRound = options.Windowed || options.Autoplay;
         var deathZone = DeathZoneScene.Build(scene, round);
 
         foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject, bridge.gameObject })
@@ -107,7 +112,7 @@ public sealed class GameScene
         return new GameScene
         {
             Assets = assets, App = app, Round = round, Menu = menu, Levels = levels, Shop = shop, Ball = ball,
-            CameraRig = rig, Camera = cam, Bridge = bridge,
+            CameraRig = rig, Camera = cam, Bridge = bridge, Consent = consent,
         };
     }
 
