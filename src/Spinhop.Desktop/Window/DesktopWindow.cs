@@ -26,6 +26,8 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private readonly DesktopOverlay _overlay = new();
     private readonly Action _drawScene;
     private SceneRenderer? _renderer;
+    private FontCache? _font;
+    private UiRenderer? _ui;
     private RaylibAudio? _audio;
     private RenderTexture2D _target;
     private int _targetWidth;
@@ -58,7 +60,9 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         RaylibLog.Attach(_host.Scene.Log);
         if (!Open()) return 1;
 
-        _renderer = new SceneRenderer(_host.Scene.Log);
+        _font = new FontCache(_host.Scene.Log);
+        _renderer = new SceneRenderer(_host.Scene.Log, _font);
+        _ui = new UiRenderer(_font);
         _audio = new RaylibAudio(_host.Scene.Log);
         _host.Scene.Audio = _audio;
         _touch = new MouseTouchSource(RawClickWatcher.TryOpen(_host.Scene.Log));
@@ -110,6 +114,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
         _wasPaused = false;
         _keys.Update(dt);
+        _touch?.PollWidgetInput(_host.Scene.UI);
         _host.Frame(dt, _drawScene);
     }
 
@@ -166,6 +171,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (_fit.IsEmpty || _renderer is null) return;
         BeginTextureMode(_target);
         _renderer.Draw(_host.Scene);
+        _ui?.Draw(_host.Scene, _targetWidth, _targetHeight);
         EndTextureMode();
     }
 
@@ -218,6 +224,8 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (ReferenceEquals(_host.Scene.Audio, _audio)) _host.Scene.Audio = null;
         _audio?.Dispose();
         _renderer?.Dispose();
+        _ui?.Dispose();
+        _font?.Dispose();
         if (_targetWidth > 0) UnloadRenderTexture(_target);
         _targetWidth = _targetHeight = 0;
         if (_windowOpen) CloseWindow();
