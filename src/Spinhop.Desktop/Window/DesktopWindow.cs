@@ -63,6 +63,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         _font = new FontCache(_host.Scene.Log);
         _renderer = new SceneRenderer(_host.Scene.Log, _font);
         _ui = new UiRenderer(_font);
+        _overlay.UseFont(_font.Font);
         _audio = new RaylibAudio(_host.Scene.Log);
         _host.Scene.Audio = _audio;
         _touch = new MouseTouchSource(RawClickWatcher.TryOpen(_host.Scene.Log));
