@@ -64,6 +64,7 @@ public sealed class GameScene
         menu.challengesController = levels;
         menu.shopController = shop;
         MenuScene.Build(scene, menu, app, round);
+        menu.tapStartsRound = options.Autoplay;
 
         round.appController = app;
         round.menuController = menu;
