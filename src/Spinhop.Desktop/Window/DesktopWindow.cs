@@ -19,6 +19,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private readonly GameHost _host;
     private readonly LaunchOptions _options;
     private readonly MouseTouchSource _touch = new();
+    private readonly SaveWarningStrip _saveWarning = new();
     private readonly Action _drawScene;
     private SceneRenderer? _renderer;
     private RaylibAudio? _audio;
@@ -132,6 +133,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
             DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
                 new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
         }
+        _saveWarning.Draw(_host.Store, GetScreenWidth());
         EndDrawing();
     }
 

@@ -301,6 +301,33 @@ public sealed class SqliteStorageTests : IDisposable
         Assert.Contains(_log, l => l.Contains("writing again"));
     }
 
+    [Fact]
+    public void ADiskThatFillsUpMidSessionKeepsEveryValueInMemoryWarnsOnceAndSavesThemWhenThereIsRoomAgain()
+    {
+        var warnings = new ConcurrentQueue<string?>();
+        var store = Open();
+        store.WarningChanged += warnings.Enqueue;
+        store.SetInt("before", 1);
+        Assert.Null(store.Warning);
+
+        store.CapGrowth(0);
+        // Long keys need new pages soon; from the first that does not fit every write waits in memory.
+        for (int i = 0; i < 200; i++) store.SetInt($"row-{i:D3}-" + new string('k', 60), i);
+        Assert.True(store.Failing);
+        Assert.Contains("disk is full", store.Warning);
+        Assert.Equal(199, store.GetInt("row-199-" + new string('k', 60), -1));
+        Assert.Single(_log, l => l.Contains("write failed", StringComparison.Ordinal));
+
+        store.CapGrowth(100000);
+        Assert.True(Eventually(() => store.Warning == null, TimeSpan.FromSeconds(5)), "the held writes were never retried");
+        store.Dispose();
+        Assert.Equal(2, warnings.Count);
+
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("before", 0));
+        for (int i = 0; i < 200; i++) Assert.Equal(i, reopened.GetInt($"row-{i:D3}-" + new string('k', 60), -1));
+    }
+
     private Dictionary<string, int> WriteValidSave(int rows)
     {
         var values = new Dictionary<string, int>();
