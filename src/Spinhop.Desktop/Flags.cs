@@ -101,7 +101,7 @@ public static class Flags
         private readonly Option<bool> _levelled = new("--levelled") { Description = "Start in levelled mode" };
         private readonly Option<int> _segment = new("--segment") { Description = "User segment stored on the first launch (0-23)", HelpName = "N" };
         private readonly Option<string> _ads = new("--ads") { Description = "Ad host behaviour", DefaultValueFactory = _ => "simulated" };
-        private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "unknown" };
+        private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "applies" };
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
         private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
         private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
@@ -109,6 +109,7 @@ public static class Flags
         private readonly Option<bool> _soak = new("--soak") { Description = "With --headless --autoplay: a long run (an hour of game time unless --frames) that prints memory, object and exception figures and exits 1 if they drift" };
         private readonly Option<bool> _echoSaves = new("--echo-saves") { Description = "Print 'try KEY VALUE' before each save and 'saved KEY VALUE' once the save has it (for crash trials)" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
+        private readonly Option<string> _lang = new("--lang") { Description = "Language of the game's words: zh (as shipped) or en", HelpName = "zh|en", DefaultValueFactory = _ => "zh" };
 
         public Definition()
         {
@@ -118,6 +119,7 @@ public static class Flags
             _segment.CustomParser = r => WholeNumber(r, "--segment", 0, 23) ?? 0;
             _ads.AcceptOnlyFromAmong("simulated", "instant", "fail", "none");
             _consent.AcceptOnlyFromAmong("applies", "not-applies", "unknown");
+            _lang.AcceptOnlyFromAmong("zh", "en");
             _dataDir.Validators.Add(r => NotBlank(r, "--data-dir needs a folder"));
             _screenshot.Validators.Add(r => NotBlank(r, "--screenshot needs a file name"));
             _record.Validators.Add(r => NotBlank(r, "--record needs a file name"));
@@ -126,7 +128,7 @@ public static class Flags
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _record, _replay, _soak, _echoSaves, _verbose,
+                _uncapped, _frameReport, _record, _replay, _soak, _echoSaves, _verbose, _lang,
             };
             Root.Validators.Add(r =>
             {
@@ -185,6 +187,7 @@ public static class Flags
             Record = r.GetValue(_record),
             Replay = r.GetValue(_replay),
             Verbose = r.GetValue(_verbose),
+            Language = r.GetValue(_lang) == "en" ? GameLanguage.English : GameLanguage.Chinese,
         };
     }
 }

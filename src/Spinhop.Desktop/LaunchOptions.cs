@@ -19,10 +19,11 @@ public sealed record LaunchOptions
     public bool Levelled { get; init; }
     public int Segment { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Simulated;
-    public ConsentState Consent { get; init; } = ConsentState.Unknown;
+    public ConsentState Consent { get; init; } = ConsentState.Applies;
     public bool Uncapped { get; init; }
     public bool FrameReport { get; init; }
     public bool Verbose { get; init; }
+    public GameLanguage Language { get; init; } = GameLanguage.Chinese;
     /// <summary>A long headless run that prints memory, object and exception figures.</summary>
     public bool Soak { get; init; }
     /// <summary>Print every save before it is tried and once it is kept.</summary>

@@ -32,6 +32,7 @@ public static class Launcher
         Autoplay = o.Autoplay,
         AutoplaySkill = o.AutoplaySkill,
         Verbose = o.Verbose,
+        Language = o.Language,
         Windowed = !o.Headless,
         LogFile = Path.Combine(dataDir, "log.txt"),
         ScreenWidth = ViewWidth,

@@ -7,14 +7,22 @@ namespace Spinhop.Desktop.Window;
 
 /// <summary>
 /// The mouse as finger 0 and real touch points as further fingers, in game-view pixels. A press starts a finger
-/// only inside the view (a click on a bar is not a touch); once down it is followed wherever it goes.
+/// only inside the view (a click on a bar is not a touch); once down it is followed wherever it goes. A click
+/// that went down and up between two frames is reported as a tap, so it is not lost.
 /// </summary>
-internal sealed class MouseTouchSource : ITouchSource
+internal sealed class MouseTouchSource : ITouchSource, IDisposable
 {
     /// <summary>Touch points this close to the held mouse are the system's copy of the same finger.</summary>
     private const float SameFingerDistanceSquared = 4f;
 
+    private readonly RawClickWatcher? _rawClicks;
     private bool _mouseFinger;
+    private bool _wasDown;
+    private bool _tapNow;
+    private int _rawPending;
+    private int _seenAhead;
+
+    public MouseTouchSource(RawClickWatcher? rawClicks) => _rawClicks = rawClicks;
 
     /// <summary>Where the view sits in the window this frame; the window sets it before each step.</summary>
     public ViewFit Fit { get; set; }
@@ -22,7 +30,9 @@ internal sealed class MouseTouchSource : ITouchSource
     public void Poll(List<(int id, Vector2 position)> into)
     {
         var mouse = GetMousePosition();
-        if (!IsMouseButtonDown(MouseButton.Left)) _mouseFinger = false;
+        var down = IsMouseButtonDown(MouseButton.Left);
+        _tapNow = QuickClickSince(down);
+        if (!down) _mouseFinger = false;
         else if (!_mouseFinger) _mouseFinger = Fit.Contains(mouse);
         // The built-in player's fingers are polled first; a finger it holds is not taken over by the mouse.
         if (_mouseFinger && !Reported(into, 0)) into.Add((0, Fit.ToView(mouse)));
@@ -38,10 +48,45 @@ internal sealed class MouseTouchSource : ITouchSource
         }
     }
 
+    public void PollTaps(List<(int id, Vector2 position)> into)
+    {
+        if (!_tapNow) return;
+        _tapNow = false;
+        var mouse = GetMousePosition();
+        if (_mouseFinger || !IsCursorOnScreen() || !Fit.Contains(mouse) || Reported(into, 0)) return;
+        into.Add((0, Fit.ToView(mouse)));
+    }
+
+    /// <summary>
+    /// Matches the presses raylib showed with those the X server reported. The server's report can come a little
+    /// before raylib's (it reaches our connection while the frame waits), so a reported press counts as a quick
+    /// click only once raylib has had a whole frame to show it and did not.
+    /// </summary>
+    private bool QuickClickSince(bool down)
+    {
+        var seen = (down && !_wasDown) || IsMouseButtonPressed(MouseButton.Left);
+        _wasDown = down;
+        var fresh = _rawClicks?.TakePresses() ?? 0;
+        if (seen)
+        {
+            if (_rawPending > 0) _rawPending--;
+            else if (fresh > 0) fresh--;
+            else if (_rawClicks != null) _seenAhead++;
+        }
+        var explained = Math.Min(fresh, _seenAhead);
+        fresh -= explained;
+        _seenAhead -= explained;
+        var missed = _rawPending;
+        _rawPending = fresh;
+        return missed > 0 && !down;
+    }
+
     private static bool Reported(List<(int id, Vector2 position)> fingers, int id)
     {
         foreach (var f in fingers)
             if (f.id == id) return true;
         return false;
     }
+
+    public void Dispose() => _rawClicks?.Dispose();
 }

@@ -13,4 +13,6 @@ public enum AnimatedProperty
     Alpha,
     /// <summary>The target's active flag: x ≥ 0.5 is active. Stepped, never blended.</summary>
     Active,
+    /// <summary>A widget's anchored position in canvas units (x, y of the key value).</summary>
+    AnchoredPosition,
 }

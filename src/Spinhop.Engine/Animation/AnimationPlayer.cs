@@ -148,11 +148,15 @@ public sealed class AnimationPlayer : Component
                     col.color = col.color.WithAlpha(v.X);
                     break;
                 case AnimatedProperty.Active: ((Transform)target).gameObject.SetActive(v.X >= 0.5f); break;
+                case AnimatedProperty.AnchoredPosition: ((RectTransform)target).anchoredPosition = new Vector2(v.X, v.Y); break;
             }
         }
     }
 
-    /// <summary>Resolves a track's object once; colour tracks bind to the first coloured component there.</summary>
+    /// <summary>
+    /// Resolves a track's object once; colour tracks bind to the first coloured component there, position tracks of
+    /// a widget to its rect.
+    /// </summary>
     private object? Target(AnimationTrack track)
     {
         if (_targets.TryGetValue(track, out var cached)) return cached;
@@ -160,6 +164,8 @@ public sealed class AnimationPlayer : Component
         object? target = t;
         if (t != null && track.property is AnimatedProperty.Color or AnimatedProperty.Alpha)
             target = t.gameObject.GetComponent<IColored>();
+        else if (t != null && track.property is AnimatedProperty.AnchoredPosition)
+            target = t.gameObject.GetComponent<RectTransform>();
         if (target is null) scene.Log.Write("animation " + name + ": no target for \"" + track.path + "\"");
         _targets[track] = target;
         return target;

@@ -10,4 +10,11 @@ public interface ITouchSource
 {
     /// <summary>Fills <paramref name="into"/> with (finger id, position) of every finger down now.</summary>
     void Poll(List<(int id, Vector2 position)> into);
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with fingers that went down and lifted again since the last poll (a touchpad
+    /// tap, a quick click): the engine reports each as a touch that begins this frame and ends the next, so neither
+    /// the widgets nor the game lose it.
+    /// </summary>
+    void PollTaps(List<(int id, Vector2 position)> into) { }
 }

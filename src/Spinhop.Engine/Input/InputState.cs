@@ -4,11 +4,19 @@ namespace Spinhop.Engine;
 
 /// <summary>
 /// The touch list of the current frame. A finger that lifts is reported once more with the phase ended, so the
-/// frame after release sees no touch.
+/// frame after release sees no touch. A finger that went down and up between two frames begins in the first frame
+/// after and ends in the next.
 /// </summary>
 public sealed class InputState
 {
+    private void PollSource(ITouchSource source)
+    {
+        source.Poll(_down);
+        source.PollTaps(_taps);
+    }
+
     private readonly List<(int id, Vector2 position)> _down = new(4);
+    private readonly List<(int id, Vector2 position)> _taps = new(2);
     private readonly List<Touch> _previous = new(4);
     private readonly List<Touch> _touches = new(4);
     private readonly List<ITouchSource> _sources = new(2);
@@ -35,8 +43,13 @@ public sealed class InputState
     internal void Sample()
     {
         _down.Clear();
-        if (exclusiveSource != null) exclusiveSource.Poll(_down);
-        else foreach (var s in _sources) s.Poll(_down);
+        _taps.Clear();
+        // A replay speaks for every finger while it plays, so live input cannot mix into it.
+        if (exclusiveSource != null) PollSource(exclusiveSource);
+        else foreach (var s in _sources) PollSource(s);
+        // A tap counts as down for this one frame; the frame after finds it lifted and ends it.
+        foreach (var tap in _taps)
+            if (!IsDown(tap.id)) _down.Add(tap);
 
         _previous.Clear();
         foreach (var t in _touches)

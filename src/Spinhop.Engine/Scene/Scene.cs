@@ -167,8 +167,8 @@ public sealed class Scene : IDisposable
     }
 
     /// <summary>
-    /// One frame: time, main-thread work, input, trigger contacts, start steps, per-frame steps, timed routines,
-    /// animations, late steps, drawing, end-of-frame routines.
+    /// One frame: time, main-thread work, input, the UI pass (layout, taps), trigger contacts, start steps,
+    /// per-frame steps, timed routines, animations, late steps, drawing, end-of-frame routines.
     /// </summary>
     public void Step(float dt, Action? draw = null)
     {
@@ -180,6 +180,8 @@ public sealed class Scene : IDisposable
             catch (Exception e) { Log.Write("exception in main-thread work: " + e); }
         }
         Input.Sample();
+        try { UI.Step(); }
+        catch (Exception e) { Log.Write("exception in the UI pass: " + e); }
         Triggers.Step();
         RunPendingStarts();
         for (var i = 0; i < _updatables.Count; i++)

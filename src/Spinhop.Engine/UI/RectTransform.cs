@@ -20,6 +20,9 @@ public sealed class RectTransform : Component
     /// <summary>Local to canvas units, as of the last layout pass (before drawing and after input).</summary>
     public Matrix3x2 localToCanvas { get; internal set; } = Matrix3x2.Identity;
 
+    /// <summary>This rect relative to its pivot, as of the last layout pass.</summary>
+    public Rect laidOutRect { get; internal set; }
+
     /// <summary>This rect relative to its own pivot, in its own units.</summary>
     public Rect rect => LocalRect(ParentSize());
 

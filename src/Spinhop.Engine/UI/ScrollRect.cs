@@ -37,6 +37,15 @@ public sealed class ScrollRect : Component
 
     public bool isDragging { get; internal set; }
 
+    public override void OnEnable() => scene.UI.Register(this);
+
+    public override void OnDisable()
+    {
+        scene.UI.Unregister(this);
+        isDragging = false;
+        velocity = 0f;
+    }
+
     /// <summary>1 shows the top of the content, 0 its bottom; a value out of range is clamped, NaN ignored.</summary>
     public float verticalNormalizedPosition
     {

@@ -19,6 +19,7 @@ public sealed class GameScene
     public required CameraRig CameraRig { get; init; }
     public required Camera Camera { get; init; }
     public required AdsManagerInfo Bridge { get; init; }
+    public required GDPRConsentManager Consent { get; init; }
 
     public static GameScene Build(Scene scene, GameOptions options, IKeyValueStore store)
     {
@@ -39,6 +40,7 @@ public sealed class GameScene
         var shop = scene.CreateObject("ShopController", active: false).AddComponent<ShopController>();
         var ball = BallScene.Build(scene, assets);
         var bridge = BridgeScene.Build(scene, options);
+        var consent = ConsentScene.Build(scene, options);
 
         app.menuController = menu;
         app.gameController = round;
@@ -49,6 +51,7 @@ public sealed class GameScene
         app.segment = (Segment)options.Segment;
         app.sdksLoaded = options.SdksLoaded;
         app.clock = options.Clock ?? SystemClock;
+        app.connectivityHost = options.ConnectivityHost;
         // The first launch stores these as they stand: nothing unlocked yet but the default ball.
         app.challengeCompletions = new bool[50];
         app.ballCompletions = new bool[18];
@@ -84,6 +87,8 @@ public sealed class GameScene
         ball.appController = app;
         ball.challengesController = levels;
         round.popSound = SoundBank.Pop();
+        round.levelSound = SoundBank.Fanfare();
+        round.unlockSound = SoundBank.Sparkle();
         round.platformSpeedDelta = Tuning.PlatformSpeedDelta;
         round.platformSpeedCount = Tuning.PlatformSpeedCount;
         round.platformColorCount = Tuning.PlatformColorCount;
@@ -103,7 +108,7 @@ public sealed class GameScene
         return new GameScene
         {
             Assets = assets, App = app, Round = round, Menu = menu, Levels = levels, Shop = shop, Ball = ball,
-            CameraRig = rig, Camera = cam, Bridge = bridge,
+            CameraRig = rig, Camera = cam, Bridge = bridge, Consent = consent,
         };
     }
 

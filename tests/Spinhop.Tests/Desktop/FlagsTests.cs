@@ -18,6 +18,8 @@ public sealed class FlagsTests
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--lang fr", "fr")]
+    [InlineData("--lang", "--lang")]
     [InlineData("--autoplay --autoplay-skill 1.5", "--autoplay-skill must be between 0 and 1")]
     [InlineData("--autoplay --autoplay-skill -0.1", "--autoplay-skill must be between 0 and 1")]
     [InlineData("--autoplay --autoplay-skill half", "--autoplay-skill needs a number")]
@@ -64,10 +66,11 @@ public sealed class FlagsTests
         Assert.Null(o.Seed);
         Assert.Equal(LaunchOptions.DefaultHeadlessFrames, o.HeadlessFrames);
         var g = Launcher.BuildGameOptions(o, 7, "/data", new MemoryKeyValueStore());
-        Assert.Equal((AdsMode.Simulated, ConsentState.Unknown, 0, false, false), (g.Ads, g.Consent, g.Segment, g.LevelingEnabled, g.Autoplay));
+        Assert.Equal((AdsMode.Simulated, ConsentState.Applies, 0, false, false), (g.Ads, g.Consent, g.Segment, g.LevelingEnabled, g.Autoplay));
         Assert.True(g.Windowed);
         Assert.Equal(1f, g.AutoplaySkill);
         Assert.Equal((1080, 1920), (g.ScreenWidth, g.ScreenHeight));
+        Assert.Equal(GameLanguage.Chinese, g.Language);
     }
 
     [Fact]
@@ -111,4 +114,13 @@ public sealed class FlagsTests
     [InlineData("unknown", ConsentState.Unknown)]
     public void Each_consent_state_maps_to_the_sdk_value(string flag, ConsentState expected) =>
         Assert.Equal(expected, Flags.TryParse(["--consent", flag], out _)!.Consent);
+
+    [Theory]
+    [InlineData("zh", GameLanguage.Chinese)]
+    [InlineData("en", GameLanguage.English)]
+    public void Each_language_reaches_the_game_options(string flag, GameLanguage expected)
+    {
+        var o = Flags.TryParse(["--lang", flag], out _)!;
+        Assert.Equal(expected, Launcher.BuildGameOptions(o, 1, "/data", new MemoryKeyValueStore()).Language);
+    }
 }

@@ -68,10 +68,20 @@ internal sealed class Swatch(List<string> events) : Component, IColored
 internal sealed class FakeTouches : ITouchSource
 {
     private readonly Dictionary<int, Vector2> _down = new();
+    private readonly List<(int id, Vector2 position)> _taps = new();
     public Action? polled;
 
     public void Down(int id, float x, float y) => _down[id] = new Vector2(x, y);
     public void Up(int id) => _down.Remove(id);
+
+    /// <summary>Down and up again before the next poll.</summary>
+    public void Tap(int id, float x, float y) => _taps.Add((id, new Vector2(x, y)));
+
+    public void PollTaps(List<(int id, Vector2 position)> into)
+    {
+        into.AddRange(_taps);
+        _taps.Clear();
+    }
 
     public void Poll(List<(int id, Vector2 position)> into)
     {

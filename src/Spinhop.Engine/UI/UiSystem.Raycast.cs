@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Spinhop.Engine;
+
+public sealed partial class UiSystem
+{
+    /// <summary>
+    /// The top-most active graphic that takes touches under a screen point (pixels, top left): canvases from the
+    /// highest sorting order down, and within one the last drawn first (later siblings, then children over their
+    /// parent). A clipping rect hides what lies outside it. Uses the last layout pass.
+    /// </summary>
+    public Graphic? Raycast(Vector2 screenPoint) => Raycast(screenPoint, out _);
+
+    public Graphic? Raycast(Vector2 screenPoint, out Canvas? canvas)
+    {
+        SortIfNeeded();
+        for (var i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var c = _canvases[i];
+            var root = c.GetComponent<RectTransform>();
+            if (root is null) continue;
+            var hit = Hit(root, ScreenToCanvas(c, screenPoint));
+            if (hit is null) continue;
+            canvas = c;
+            return hit;
+        }
+        canvas = null;
+        return null;
+    }
+
+    private static Graphic? Hit(RectTransform rt, Vector2 at)
+    {
+        var o = rt.gameObject;
+        if (!o.activeInHierarchy) return null;
+        var inside = UiMath.Contains(rt.laidOutRect, rt.localToCanvas, at);
+        if (!inside && o.GetComponent<RectMask2D>() != null) return null;
+        var t = rt.transform;
+        for (var i = t.childCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i).gameObject.GetComponent<RectTransform>();
+            if (child is null) continue;
+            var hit = Hit(child, at);
+            if (hit != null) return hit;
+        }
+        if (!inside) return null;
+        var g = o.GetComponent<Graphic>();
+        return g is { raycastTarget: true, isActiveAndEnabled: true } ? g : null;
+    }
+}
