@@ -62,6 +62,16 @@ public enum ReplayEventKind
     Screen,
     /// <summary>The state of the game after this frame, to compare against.</summary>
     Check,
+    /// <summary>A key or pad command (<see cref="ReplayCommand"/> in A) given before this frame.</summary>
+    Command,
+}
+
+/// <summary>The host controls a window's keys and pad use, as a replay names them.</summary>
+public enum ReplayCommand
+{
+    Primary,
+    Back,
+    Sound,
 }
 
 public readonly record struct ReplayEvent(ReplayEventKind Kind, int Frame, float Value, int A, int B, ulong State);
@@ -301,6 +311,16 @@ public sealed class ReplayFile
                         break;
                     case "s" when t.Length == 4:
                         events.Add(new ReplayEvent(ReplayEventKind.Screen, frame, 0f, Int(t[2]), Int(t[3]), 0));
+                        break;
+                    case "c" when t.Length == 3:
+                        var command = t[2] switch
+                        {
+                            "primary" => ReplayCommand.Primary,
+                            "back" => ReplayCommand.Back,
+                            "sound" => ReplayCommand.Sound,
+                            var other => throw new FormatException("an unknown command '" + other + "'"),
+                        };
+                        events.Add(new ReplayEvent(ReplayEventKind.Command, frame, 0f, (int)command, 0, 0));
                         break;
                     case "k" when t.Length == 3:
                         events.Add(new ReplayEvent(ReplayEventKind.Check, frame, 0f, 0, 0, Hex(t[2])));

@@ -33,7 +33,14 @@ public sealed class ReplayTests : IDisposable
         var recorder = Launcher.StartRecording(path, options, store)!;
         using var game = GameHost.Create(options);
         recorder.Attach(game);
-        for (var i = 0; i < frames; i++) game.Frame(WindowFrameTimes[i % WindowFrameTimes.Length]);
+        for (var i = 0; i < frames; i++)
+        {
+            // The window's keys: M mutes, Enter presses the start control, Esc backs out.
+            if (i == 1000) game.Controls.ToggleSound();
+            if (i % 1500 == 700) game.Controls.PressPrimary();
+            if (i == 2500) game.Controls.Back();
+            game.Frame(WindowFrameTimes[i % WindowFrameTimes.Length]);
+        }
         recorder.Dispose();
         return store;
     }
@@ -54,14 +61,16 @@ public sealed class ReplayTests : IDisposable
         var save = replay.NewSave();
         using var game = GameHost.Create(replay.Header.ToGameOptions(save, null, false));
         var player = new ReplayPlayer(replay, game);
-        // The harness's own fingers and the built-in player are shut out: only the recording steers.
+        // The harness's own fingers and keys and the built-in player are shut out: only the recording steers.
         game.Touch.Down(100, 100);
+        game.Controls.ToggleSound();
         while (!player.Finished) game.Frame(1f / 60f);
 
         Assert.Equal(6000, player.Frames);
         Assert.Equal(0, player.DivergedAt);
         Assert.True(game.App.lifetimeTotalGamesPlayed > 3, "the recording should hold rounds that ended");
         Assert.Equal(recorded.GetInt(S.BestScore, 0), game.App.bestScore);
+        Assert.Equal(0, save.GetInt(S.SoundEnabled, -1));
         Assert.Equal(recorded.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal), save.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal));
     }
 
