@@ -86,6 +86,9 @@ public sealed class ReplayFile
 {
     public const string Magic = "spinhop-replay";
     public const int FormatVersion = 1;
+    /// <summary>Larger than any screen a run was played on: a side past it is a damaged number.</summary>
+    private const int MaxScreenSide = 16384;
+
     /// <summary>Frames between two state checks.</summary>
     public const int CheckEvery = 60;
 
@@ -196,6 +199,14 @@ public sealed class ReplayFile
 
     internal const ulong HashStart = 14695981039346656037UL;
 
+    /// <summary>The checksum a last line carries for the lines above it.</summary>
+    public static ulong Checksum(IEnumerable<string> lines)
+    {
+        var hash = HashStart;
+        foreach (var line in lines) hash = Hash(Hash(hash, line), "\n");
+        return hash;
+    }
+
     private sealed class ReplayRefused(string message) : Exception(message);
 
     /// <summary>Reads the lines in order; any line that is not as written is a refusal naming the line.</summary>
@@ -257,6 +268,8 @@ public sealed class ReplayFile
                 ClockStart = new DateTime(long.Parse(Field("clock"), NumberStyles.None, CultureInfo.InvariantCulture), DateTimeKind.Utc),
             };
             if (header.Segment is < 0 or > 23) throw new FormatException("segment " + header.Segment + " is out of range");
+            if (header.ScreenWidth is < 1 or > MaxScreenSide || header.ScreenHeight is < 1 or > MaxScreenSide)
+                throw new FormatException("a screen of " + header.ScreenWidth + " × " + header.ScreenHeight);
             if (header.AutoplaySkill is < 0f or > 1f) throw new FormatException("autoplay skill out of range");
 
             var saveCount = Int(Field("save"));
@@ -310,7 +323,9 @@ public sealed class ReplayFile
                         events.Add(new ReplayEvent(ReplayEventKind.Fingers, frame, 0f, start, n, 0));
                         break;
                     case "s" when t.Length == 4:
-                        events.Add(new ReplayEvent(ReplayEventKind.Screen, frame, 0f, Int(t[2]), Int(t[3]), 0));
+                        var (w, h) = (Int(t[2]), Int(t[3]));
+                        if (w is < 1 or > MaxScreenSide || h is < 1 or > MaxScreenSide) throw new FormatException("a screen of " + w + " × " + h);
+                        events.Add(new ReplayEvent(ReplayEventKind.Screen, frame, 0f, w, h, 0));
                         break;
                     case "c" when t.Length == 3:
                         var command = t[2] switch
