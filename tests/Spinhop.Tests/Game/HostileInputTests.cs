@@ -65,6 +65,25 @@ public sealed class HostileInputTests
         }, iter: 60, threads: 1);
     }
 
+    [Fact]
+    public void A_drag_on_a_window_shrunk_to_nothing_leaves_the_pole_where_a_number_can_say()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 5, Segment = 6 });
+        game.RunFor(0.6f);
+        game.Round.TryStartRound();
+        game.Scene.Input.screenWidth = 0;
+        game.Touch.Down(500, 900);
+        game.Step();
+        // Straight down: no sideways movement over no width at all was 0 / 0.
+        game.Touch.Move(500, 1000);
+        game.Step();
+        game.Touch.Up();
+        game.Step(30);
+
+        var z = game.Round.poleRotator.localRotation.Z;
+        Assert.True(float.IsFinite(z), "the pole turned by NaN");
+    }
+
     private enum Act { Down, Move, Up, UpAll, Resize }
 
     private static readonly Gen<(Act act, int finger, float x, float y)> AnyTouch = Gen.Select(
