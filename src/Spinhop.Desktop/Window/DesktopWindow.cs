@@ -24,6 +24,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private MouseTouchSource? _touch;
     private readonly KeyboardTouchSource _keys = new();
     private readonly DesktopOverlay _overlay = new();
+    private readonly SaveWarningStrip _saveWarning = new();
     private readonly Action _drawScene;
     private SceneRenderer? _renderer;
     private FontCache? _font;
@@ -192,6 +193,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             DrawTexturePro(_target.Texture, source, new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
         }
         _overlay.Draw(_fit, paused);
+        _saveWarning.Draw(_host.Store, GetScreenWidth());
         EndDrawing();
     }
 
