@@ -40,6 +40,7 @@ public sealed class GameHost : IDisposable
     public ChallengesController Levels => World.Levels;
     public ShopController Shop => World.Shop;
     public CameraRig CameraRig => World.CameraRig;
+    public AdsManagerInfo Bridge => World.Bridge;
 
     /// <summary>Fingers for tests and the built-in player.</summary>
     public TouchDriver Touch { get; } = new();

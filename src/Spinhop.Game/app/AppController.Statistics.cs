@@ -59,10 +59,4 @@ public sealed partial class AppController
         if (!gameServicesAuthenticated) StartGameServices();
         GameServices.ShowLeaderboard();
     }
-
-    public void OnRewardedVideoReceivedReward(string adUnitId, AdSdk.Reward reward)
-    {
-        lifetimeTotalRevivesUsed++;
-        SaveLifetimeTotalRevivesUsed();
-    }
 }

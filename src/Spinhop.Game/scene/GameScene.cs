@@ -18,6 +18,7 @@ public sealed class GameScene
     public required PlayerController Ball { get; init; }
     public required CameraRig CameraRig { get; init; }
     public required Camera Camera { get; init; }
+    public required AdsManagerInfo Bridge { get; init; }
 
     public static GameScene Build(Scene scene, GameOptions options, IKeyValueStore store)
     {
@@ -37,6 +38,7 @@ public sealed class GameScene
         var levels = scene.CreateObject("ChallengesController", active: false).AddComponent<ChallengesController>();
         var shop = scene.CreateObject("ShopController", active: false).AddComponent<ShopController>();
         var ball = BallScene.Build(scene, assets);
+        var bridge = BridgeScene.Build(scene, options);
 
         app.menuController = menu;
         app.gameController = round;
@@ -93,7 +95,7 @@ public sealed class GameScene
         menu.tapStartsRound = options.Windowed || options.Autoplay;
         var deathZone = DeathZoneScene.Build(scene, round);
 
-        foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject })
+        foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject, bridge.gameObject })
             o.SetActive(true);
         deathZone.gameObject.SetActive(true);
         if (options.Autoplay) Autoplay.Attach(scene, app, round, ball, options);
@@ -101,7 +103,7 @@ public sealed class GameScene
         return new GameScene
         {
             Assets = assets, App = app, Round = round, Menu = menu, Levels = levels, Shop = shop, Ball = ball,
-            CameraRig = rig, Camera = cam,
+            CameraRig = rig, Camera = cam, Bridge = bridge,
         };
     }
 

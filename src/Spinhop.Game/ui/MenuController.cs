@@ -83,6 +83,9 @@ public sealed partial class MenuController : Component
         reviveAlmostDone = true;
     }
 
+    // Minimal until the menus are built.
+    public void HideRevive() { }
+
     // Minimal until the menus are built: the round's orderly end, without its frost overlay.
     public IEnumerator<object?> OnReviveExpiration(bool tapped, bool timeOut)
     {
