@@ -48,6 +48,10 @@ public static class SoundBank
         return Sine(f, t) * Env(t, 0.003f, 0.16f) * 0.85f + n * Env(t, 0.01f, 0.12f) * 0.22f;
     });
 
+    // Minimal until the level-finish and unlock sounds are made: the spot's chime stands in for both.
+    public static AudioClip Fanfare() => Chime();
+    public static AudioClip Sparkle() => Chime();
+
     private delegate float Voice(float t, float noise);
 
     private static AudioClip Make(string name, float seconds, Voice voice)

@@ -49,7 +49,11 @@ public sealed partial class MenuController : Component
 
     public void SetTotalDistance(int distance) { }
     public void UpdateStarText() { }
-    public void StartGame() { }
+    // Minimal until the menus are built: the tutorial round shows its heading.
+    public void StartGame()
+    {
+        if (appController.leveledChallengeNumber == 0) tutorialTitleText?.gameObject.SetActive(true);
+    }
     public void UpdateScore(int score, bool animate, int colorIndex) { }
     public void SetSliderPos(float pos, bool animate) { }
     public void BackToLevel() { }
@@ -96,6 +100,25 @@ public sealed partial class MenuController : Component
         startButtonClickable = true;
         appController.OnEndRound();
     }
+
+    // Minimal until the menus are built: the tutorial's, level runs' and unlock view's hooks.
+    public Text? tutorialTitleText;
+    public void OnEndTutorial() => tutorialTitleText?.gameObject.SetActive(false);
+    public void OnTutorialOkay() => gameController.EndTutorial(true);
+    public void OnShopButton() => gameController.HideForShop();
+    public void OnCloseShop() { }
+    public void OnChallengesButton() { }
+    public void EndTutorialFrost() { }
+    public void StartFrostToLevel() { }
+    public void FrostToLevel() { }
+    public void UpdateEndPointLevels() { }
+    public void ShowUnlockBall() { }
+    public void SetStartButtonActive(bool value) { }
+    public void PlayButtonSound() { }
+    public void SetColorTextZone(int colorZone, bool remap) { }
+    public void FinishChallenge() { }
+    public IEnumerator<object?> _ShowEmptyRevive() { yield break; }
+    public IEnumerator<object?> _ShowFinishChallenge() { yield return Wait.Seconds(0.3f); ShowInterstitial(); }
 
     public IEnumerator<object?> WaitThenEnableStartButton(float t)
     {
