@@ -13,6 +13,13 @@ public sealed partial class GameController
         var digits = btnLevel.name.Replace("Level-", "", StringComparison.Ordinal);
         var n = int.TryParse(digits, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : 0;
         selectedLevel = n;
+        // Leaving the tutorial this way ends it, or the next rounds would still wait for the finger and score nothing.
+        if (n != 0 && tutorialActive)
+        {
+            tutorialActive = false;
+            HideTutorialAnim();
+            menuController.OnEndTutorial();
+        }
         appController.leveledChallengeNumber = n;
         menuController.UpdateEndPointLevels();
         appController.OnRestart();

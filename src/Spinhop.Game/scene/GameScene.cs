@@ -116,6 +116,8 @@ public sealed class GameScene
         ChallengesController levels, ShopController shop, PlayerController ball, Transform canvas, Camera cam, Material tubeMaterial,
         Texture2D[] tubeTextures)
     {
+        // A first launch stores this as it stands: the first round is the tutorial.
+        app.leveledChallengeNumber = 0;
         levels.appController = app;
         levels.gameController = round;
         levels.menuController = menu;
@@ -141,6 +143,7 @@ public sealed class GameScene
         round.challengeOrderStrings = LevelThemes.OrderStrings;
         round.levelSound = SoundBank.Fanfare();
         round.checkerParticle = CheckerParticle(scene);
+        LevelsScene.BuildDeveloperPanel(scene, round);
     }
 
     /// <summary>Black and white flakes thrown up from the finish platform.</summary>

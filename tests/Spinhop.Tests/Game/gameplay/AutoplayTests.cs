@@ -8,7 +8,11 @@ public sealed class AutoplayTests
     [InlineData(2, true, PlayKit.ManualSegment)]
     public void The_built_in_player_survives_200_landings_at_player_level_1(int seed, bool inverted, int segment)
     {
-        using var game = GameHost.Create(new GameOptions { Seed = seed, Segment = segment, Autoplay = true });
+        // A returning player: the first launch would be the tutorial.
+        var store = new Spinhop.Engine.MemoryKeyValueStore();
+        store.SetInt("HasLaunchedOnce", 1);
+        store.SetInt(S.SegmentIndex, segment);
+        using var game = GameHost.Create(new GameOptions { Seed = seed, Segment = segment, Autoplay = true, Store = store });
         game.App.controlsInverted = inverted;
         Assert.Equal(1, game.App.leveledChallengeNumber);
         var games = game.App.lifetimeTotalGamesPlayed;
