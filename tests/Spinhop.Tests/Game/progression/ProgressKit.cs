@@ -33,7 +33,8 @@ internal static class ProgressKit
         var r = rt.GetCanvasRect();
         var scale = game.Scene.Input.screenHeight / 1920f;
         game.Touch.Tap((r.x + r.width / 2f) * scale, game.Scene.Input.screenHeight - (r.y + r.height / 2f) * scale);
-        game.Step();
+        // The finger comes down in one frame and lifts in the next.
+        game.Step(2);
     }
 
     public static bool Shown(GameHost game, string path) => game.Find(path)?.activeInHierarchy == true;
