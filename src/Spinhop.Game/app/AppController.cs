@@ -65,10 +65,10 @@ public sealed partial class AppController : Singleton<AppController>, IUpdatable
         ScreenSize.cam = cam;
         var w = scene.Input.screenWidth;
         var h = scene.Input.screenHeight;
-        ScreenSize.pixelSize = new System.Numerics.Vector2(w, h);
-        ScreenSize.ratio = w / (float)h;
+        ScreenSize.screenPixelSize = new System.Numerics.Vector2(w, h);
+        ScreenSize.screenWidthToHeightRatio = w / (float)h;
         var camAspect = cam.pixelWidth / (float)cam.pixelHeight;
-        ScreenSize.cameraSize = new System.Numerics.Vector2(2f * (cam.orthographicSize * camAspect), 2f * cam.orthographicSize);
+        ScreenSize.screenSpaceCamerasize = new System.Numerics.Vector2(2f * (cam.orthographicSize * camAspect), 2f * cam.orthographicSize);
         isIphoneX = h == 2436 || h == 1792 || h == 2688;
         if (isIphoneX)
         {

@@ -38,7 +38,7 @@ public sealed class AppControllerTests
 
         Assert.Equal(tall, game.App.isIphoneX);
         Assert.Equal(tall ? 0f : 0.5f, canvas.matchWidthOrHeight);
-        Assert.Equal(1125f / height, ScreenSize.ratio);
+        Assert.Equal(1125f / height, ScreenSize.screenWidthToHeightRatio);
     }
 
     [Fact]
