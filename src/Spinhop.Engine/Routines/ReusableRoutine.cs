@@ -54,14 +54,19 @@ public abstract class ReusableRoutine : IEnumerator<object?>
             // A body that fell out of its loop cannot be resumed: the next run builds it again.
             _steps = null;
             inUse = false;
+            OnRunEnded();
             return false;
         }
         _current = steps.Current;
         if (!ReferenceEquals(_current, Finished)) return true;
         _current = null;
         inUse = false;
+        OnRunEnded();
         return false;
     }
+
+    /// <summary>A run is over, however it ended: let go of what it held.</summary>
+    protected virtual void OnRunEnded() { }
 
     /// <summary>Ends a run that was cut short: its iterator is mid-body, so the next run gets a fresh one.</summary>
     internal void Abandon()
@@ -69,6 +74,7 @@ public abstract class ReusableRoutine : IEnumerator<object?>
         var steps = _steps;
         _steps = null;
         inUse = false;
+        OnRunEnded();
         // An iterator cannot be disposed from inside its own step; dropping it is enough then.
         if (!_inStep) steps?.Dispose();
     }

@@ -43,6 +43,7 @@ public sealed class Scene : IDisposable
     public ObjectPool Pool { get; }
     public TriggerSystem Triggers { get; }
     public AnimationSystem Animations { get; } = new();
+    public TweenPool Tweens { get; } = new();
     public InputState Input { get; } = new();
     public UiSystem UI { get; }
 

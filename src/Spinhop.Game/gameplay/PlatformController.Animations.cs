@@ -50,14 +50,40 @@ public partial class PlatformController
     /// <summary>Starts the drop of a platform the ball has left; the round spawns a new one when it ends.</summary>
     public void Fade(bool stealth)
     {
-        gameController.StopRoutine(fadeRoutine);
-        fadeRoutine = gameController.StartRoutine(_Fade(stealth));
+        StopRoutine(fadeRoutine);
+        _fading = true;
+        _fadeStealth = stealth;
+        _fadeFrom = platformTransform.position;
+        fadeRoutine = StartRoutine(_Fade(stealth));
+        // A platform that is switched off cannot run it: it is over at once.
+        if (fadeRoutine.done && _fading) EndFadeNow();
     }
 
+    // A fade that has begun and not yet brought its replacement; switching the platform off ends it early.
+    private bool _fading;
+    private bool _fadeStealth;
+    private Vector3 _fadeFrom;
+
     /// <summary>
-    /// The drop as a reusable routine: a platform fades at every landing, and the column must not allocate for it.
-    /// It runs on the round's runner, so <see cref="_Recycle"/> stops it explicitly.
+    /// Switched off mid-fade (the play field hidden for the ball collection): the drop is cut to its end, and the
+    /// platform it owes the column is made now, so that nothing is left half-done when the field comes back.
     /// </summary>
+    public override void OnDisable()
+    {
+        if (_fading) EndFadeNow();
+    }
+
+    private void EndFadeNow()
+    {
+        _fading = false;
+        if (!_fadeStealth) platformTransform.position = _fadeFrom + FadedOffset;
+        gameController.FinishFadePlatform();
+    }
+
+    /// <summary>Where the visual ends up after a full fade, from where it started: risen, then dropped.</summary>
+    private static readonly Vector3 FadedOffset = new(0f, 1.2f - 3f, -2f);
+
+    /// <summary>The drop as a reusable routine: a platform fades at every landing, and the column must not allocate for it.</summary>
     public ReusableRoutine _Fade(bool stealth)
     {
         var run = _fades.Rent();
@@ -106,6 +132,7 @@ public partial class PlatformController
                     yield return Wait.EndOfFrame;
                 } while (elapsed < 0.5f);
 
+                platform._fading = false;
                 platform.gameController.FinishFadePlatform();
                 yield return Finished;
             }
@@ -193,11 +220,8 @@ public partial class PlatformController
                 do
                 {
                     elapsed += time.deltaTime;
-                    var s = MathX.Lerp(from, to, Tools.Juice(elapsed / 0.2f, Tools.Flavor.SIN));
                     // The streak owns the thickness; only the width changes here.
-                    s.Y = inner.localScale.Y;
-                    p.platScale = s.X;
-                    inner.localScale = s;
+                    p.SetWidth(MathX.Lerp(from.X, to.X, Tools.Juice(elapsed / 0.2f, Tools.Flavor.SIN)));
                     yield return Wait.EndOfFrame;
                 } while (elapsed < 0.2f);
                 yield return Finished;

@@ -66,12 +66,23 @@ public partial class PlatformController : Component
     private SphereCollider? _spotCollider;
     private SphereCollider? _starCollider;
     private SceneObject? _spotSprite;
+    private Transform _face = null!;
     private float _innerMeshHeight = 1f;
+    private bool _partsFound;
 
-    public override void Awake()
+    public override void Awake() => FindParts();
+
+    /// <summary>
+    /// Looks the parts up once. A platform may be taken from the pool under a pole that is switched off, so that it
+    /// is set up before its creation step has run; whichever comes first does this.
+    /// </summary>
+    private void FindParts()
     {
+        if (_partsFound) return;
+        _partsFound = true;
         platformTransform = transform.Find("plat visual")!;
         platformInner = transform.Find("plat visual/inner")!;
+        _face = transform.Find("plat visual/inner/face")!;
         _shooterRenderer = shooterObject.GetComponent<MeshRenderer>()!;
         _shooterCollider = shooterObject.GetComponent<SphereCollider>();
         _spotCollider = spotObject.GetComponent<SphereCollider>();
@@ -116,12 +127,12 @@ public partial class PlatformController : Component
         bool spotEnabled, bool moving, GameController gc, AppController ac, int colorIndex, bool checker,
         bool invisible, bool RED, bool LEVELING_ENABLED)
     {
+        FindParts();
         if (!started) _Start(gc, ac, RED, LEVELING_ENABLED);
         isChecker = checker;
         Place(angle, zPos);
 
-        platScale = platformScale;
-        platformInner.localScale = new Vector3(platformScale, 0.15f, platformScale);
+        SetWidth(platformScale);
         SetVerticalScale(0.15f);
 
         plusText.gameObject.SetActive(false);
@@ -200,6 +211,19 @@ public partial class PlatformController : Component
     /// <summary>Moves the platform round the ring to <paramref name="angle"/> degrees, keeping its z.</summary>
     public void SetPosForAngle(float angle) => Place(angle, transform.localPosition.Z);
 
+    /// <summary>
+    /// Width of the inner disc, which sets the landing reach. The face drawn on it is fitted to what the landing
+    /// rule counts at this width, so the ball is never seen to die over a visible part of the disc.
+    /// </summary>
+    private void SetWidth(float width)
+    {
+        platScale = width;
+        var s = platformInner.localScale;
+        platformInner.localScale = new Vector3(width, s.Y, width);
+        var rim = PlatformScene.RimRadiusAt(width);
+        _face.localScale = new Vector3(rim, 1f, rim);
+    }
+
     /// <summary>Thickness of the inner disc; its top face stays where it is at 0.15 and it grows downwards.</summary>
     public void SetVerticalScale(float vScale)
     {
@@ -214,7 +238,8 @@ public partial class PlatformController : Component
     public void _Recycle()
     {
         if (recycled) return;
-        gameController?.StopRoutine(fadeRoutine);
+        StopRoutine(fadeRoutine);
+        _fading = false;
         scene.Pool.Recycle(gameObject);
         recycled = true;
     }

@@ -180,7 +180,7 @@ public sealed partial class PlayerController
         {
             var p = column[i];
             if (p is null || p.gameObject.destroyed) continue;
-            if (Vector3.Distance(p.GetPos(), ballPos) >= 0.66f * p.platScale) continue;
+            if (Vector3.Distance(p.GetPos(), ballPos) >= LandingReach * p.platScale) continue;
             currentPlatform = p;
             lastPlatform = p;
             onPlatform = true;

@@ -62,6 +62,9 @@ public sealed partial class PlayerController : Component
     public bool slidingLocked;
     public bool stoppedOnPlatform;
 
+    /// <summary>A platform is under the ball when its position is nearer the ball's centre than this × its width.</summary>
+    public const float LandingReach = 0.66f;
+
     /// <summary>The levels whose spot platforms must be hit on the spot: coming down beside it ends the run.</summary>
     private static readonly int[] SpotOrDieLevels = [1, 10, 15, 19, 24, 25, 27, 28, 37, 47];
 

@@ -45,32 +45,36 @@ public static class PlatformScene
 
         var inner = s.CreateObject("inner", visual.transform);
         inner.transform.localScale = new Vector3(2.6f, 0.15f, 2.6f);
-        var innerRenderer = AddMesh(inner, shapes.TopDisc, new Material("platform inner", Palette.Inner[0]) { smoothness = 0.65f });
+
+        // Everything drawn on the disc is sized to a rim of radius 1 and hangs under the face, which the platform
+        // fits to what the landing rule counts at its width.
+        var face = s.CreateObject("face", inner.transform);
+        var innerRenderer = AddMesh(face, shapes.TopDisc, new Material("platform inner", Palette.Inner[0]) { smoothness = 0.65f });
 
         // The rim: a wider disc whose top sits below the inner top, so only its edge shows round the bright face.
-        var outer = s.CreateObject("outer", inner.transform);
-        var rim = Tuning.PlatformRimRadius;
-        outer.transform.localScale = new Vector3(rim, 0.82f * Tuning.PlatformMeshHeight, rim);
+        var outer = s.CreateObject("outer", face.transform);
+        outer.transform.localScale = new Vector3(1f, 0.82f * Tuning.PlatformMeshHeight, 1f);
         outer.transform.localPosition = new Vector3(0f, -0.11f * Tuning.PlatformMeshHeight, 0f);
         var outerRenderer = AddMesh(outer, shapes.UnitDisc, new Material("platform outer", Palette.Outer[0]) { smoothness = 0.4f });
 
-        var bubble = s.CreateObject("bubble", inner.transform);
+        var bubble = s.CreateObject("bubble", face.transform);
         bubble.transform.localScale = BubbleScale;
         var bubbleRenderer = AddMesh(bubble, assets.Sphere,
             new Material("platform bubble", Palette.Inner[0].WithAlpha(0.35f)) { transparent = true, smoothness = 0.9f });
         var bubbleAnim = bubble.AddComponent<AnimationPlayer>();
         bubbleAnim.AddClip(BubblePop(), asDefault: true);
 
-        var checker = s.CreateObject("checker", inner.transform, active: false);
-        checker.transform.localScale = new Vector3(0.44f, 0.08f * Tuning.PlatformMeshHeight, 0.44f);
+        var checker = s.CreateObject("checker", face.transform, active: false);
+        checker.transform.localScale = new Vector3(Tuning.PlatformCheckerShare, 0.08f * Tuning.PlatformMeshHeight, Tuning.PlatformCheckerShare);
         checker.transform.localPosition = new Vector3(0f, 0.54f * Tuning.PlatformMeshHeight, 0f);
         AddMesh(checker, shapes.UnitDisc, new Material("finish checker", Color.White) { texture = shapes.CheckerTexture, smoothness = 0.3f });
 
+        // Only its exit counts (the ball leaving at take-off): a box round the widest face is plenty.
         var trigger = s.CreateObject("plat trigger", inner.transform);
         trigger.tag = "platform";
         var box = trigger.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.5f * Tuning.PlatformMeshHeight, 0f);
-        box.size = new Vector3(2f * rim, 1.6f * Tuning.PlatformMeshHeight, 2f * rim);
+        box.size = new Vector3(2f * Tuning.PlatformTriggerRadius, 1.6f * Tuning.PlatformMeshHeight, 2f * Tuning.PlatformTriggerRadius);
 
         var (spot, snake) = BuildSpot(s, visual.transform, shapes);
         var (shooter, rod, shooterBubble) = BuildShooter(s, visual.transform, assets);
@@ -123,8 +127,26 @@ public static class PlatformScene
         return r;
     }
 
-    /// <summary>In the inner disc's units: a lens a little wider than the rim and twice the disc's thickness.</summary>
-    private static readonly Vector3 BubbleScale = new(2f * Tuning.PlatformRimRadius * 1.12f, 2f * Tuning.PlatformMeshHeight, 2f * Tuning.PlatformRimRadius * 1.12f);
+    /// <summary>In the face's units: a lens a little wider than the rim and twice the disc's thickness.</summary>
+    private static readonly Vector3 BubbleScale = new(2f * 1.12f, 2f * Tuning.PlatformMeshHeight, 2f * 1.12f);
+
+    /// <summary>
+    /// Radius of the drawn rim per unit of width: how far across a disc of this width the ball's centre may come
+    /// down and still land. The ball falls on a fixed line a little inside the ring, so a disc turned off the bottom
+    /// of the ring tilts with it, and the landing rule's straight-line reach (<see cref="PlayerController.LandingReach"/>
+    /// × width, from the platform's ring position to the ball's centre) spans less of the disc than its radius:
+    /// about 0.565 of the width at 2.6, 0.51 at 1.2.
+    /// </summary>
+    public static float RimRadiusAt(float width)
+    {
+        if (width <= 0f) return 0f;
+        var ring = Tuning.RingRadius;
+        var fall = -Tuning.BallBaseY;
+        var reach = PlayerController.LandingReach * width;
+        // The ring angle off the bottom at which the reach runs out (law of cosines), then how far across the disc that is.
+        var cos = Math.Clamp((ring * ring + fall * fall - reach * reach) / (2f * ring * fall), -1f, 1f);
+        return fall * MathF.Sqrt(1f - cos * cos) / width;
+    }
 
     private static AnimationClip BubblePop()
     {
@@ -141,8 +163,8 @@ public static class PlatformScene
     {
         var spot = s.CreateObject("spot", visual, active: false);
         spot.tag = "spot";
-        spot.transform.localPosition = new Vector3(0f, TopFace + 0.01f, 0f);
-        spot.AddComponent<SphereCollider>().radius = 0.22f;
+        spot.transform.localPosition = new Vector3(0f, TopFace + Tuning.SpotLift, 0f);
+        spot.AddComponent<SphereCollider>().radius = Tuning.SpotTriggerRadius;
 
         var sprite = s.CreateObject("spot sprite", spot.transform);
         // A sprite faces −z; turned a quarter about x it lies face up on the disc.
@@ -173,8 +195,8 @@ public static class PlatformScene
         var shooter = s.CreateObject("shooter", visual, active: false);
         shooter.tag = "shooter";
         shooter.transform.localPosition = new Vector3(0f, TopFace + 0.32f, 0f);
-        shooter.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
-        shooter.AddComponent<SphereCollider>().radius = 1.1f;
+        shooter.transform.localScale = new Vector3(Tuning.ShooterScale);
+        shooter.AddComponent<SphereCollider>().radius = (Tuning.ShooterTouchReach - Tuning.BallColliderRadius) / Tuning.ShooterScale;
         AddMesh(shooter, assets.Sphere, new Material("shooter", Palette.Shooter[0]) { emission = 0.5f, smoothness = 0.8f });
 
         var rod = s.CreateObject("rod", shooter.transform, active: false);

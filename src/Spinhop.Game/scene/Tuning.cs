@@ -29,14 +29,13 @@ public static class Tuning
     // The platform disc
     /// <summary>Seconds per colour step of a shooter and of a finish disc: a quick flicker that reads as "special".</summary>
     public const float ShooterChangeColorDuration = 0.12f;
-    /// <summary>
-    /// Rim radius of the disc per unit of platform scale. The landing rule measures 0.66 × scale from the platform's
-    /// origin to the ball's centre, which sits a ball radius above the top face; that leaves a horizontal reach a
-    /// little under 0.66 × scale (0.62–0.64 over the usual scales), which is where the rim is drawn.
-    /// </summary>
-    public const float PlatformRimRadius = 0.64f;
-    /// <summary>Radius of the bright inner top inside the darker rim, per unit of scale.</summary>
-    public const float PlatformTopRadius = 0.54f;
+    // The rim is drawn where the landing rule stops counting, at every width: PlatformScene.RimRadiusAt.
+    /// <summary>Radius of the bright top inside the darker rim, as a share of the rim.</summary>
+    public const float PlatformTopRadius = 0.84f;
+    /// <summary>Radius of the finish pattern on the top, as a share of the rim.</summary>
+    public const float PlatformCheckerShare = 0.69f;
+    /// <summary>Half the width of the "platform" trigger box, per unit of width: just outside the widest rim.</summary>
+    public const float PlatformTriggerRadius = 0.64f;
     /// <summary>Height of the disc mesh: at the default thickness 0.15 the disc is 0.15 thick and its top 0.075 above the ring.</summary>
     public const float PlatformMeshHeight = 1f;
     /// <summary>3D text size at the font's own size (the praise word) and per point (the "+N" asks for 300).</summary>
@@ -65,12 +64,26 @@ public static class Tuning
     // The ball and the round's rhythm
     /// <summary>Drawn radius of the ball.</summary>
     public const float BallRadius = 0.35f;
+    /// <summary>The ball's trigger is the ball.</summary>
+    public const float BallColliderRadius = BallRadius;
     /// <summary>
-    /// The ball's trigger is wider than the ball: contacts are found at the start of a frame from the previous frame's
-    /// pose, and the last pose before a landing is already about 0.4 above the bottom. At this radius a spot counts
-    /// when the ball comes down with its centre within about a ball radius of the dot's centre.
+    /// A spot counts when the ball comes down with its centre within this distance of the dot's centre, measured
+    /// across the disc: about a ball radius, so a streak takes aim.
     /// </summary>
-    public const float BallColliderRadius = 0.6f;
+    public const float SpotWindow = BallRadius;
+    /// <summary>Height of the dot above the disc's top face.</summary>
+    public const float SpotLift = 0.01f;
+    /// <summary>
+    /// Radius of the spot's trigger. Contacts are found from the pose the ball had at the end of the last frame, and
+    /// the landing's frame sees the ball at the bottom, its centre a ball radius above the top face; the two
+    /// triggers meet there exactly when the ball is within <see cref="SpotWindow"/> of the dot across the disc.
+    /// </summary>
+    public static readonly float SpotTriggerRadius =
+        MathF.Sqrt(SpotWindow * SpotWindow + (BallRadius - SpotLift) * (BallRadius - SpotLift)) - BallColliderRadius;
+    /// <summary>Distance of centres at which the ball touches a shooter on its way down.</summary>
+    public const float ShooterTouchReach = 0.93f;
+    /// <summary>The shooter's drawn size; its trigger is given in its own units.</summary>
+    public const float ShooterScale = 0.3f;
     /// <summary>Local y of the bottom of a bounce: resting on the top face of a disc straight under the pole.</summary>
     public const float BallBaseY = -RingRadius + PlatformScene.TopFace + BallRadius;
     /// <summary>Height of the apex above the base: enough to see the next platform slide in under the ball.</summary>

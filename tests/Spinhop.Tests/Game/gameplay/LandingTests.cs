@@ -42,6 +42,32 @@ public sealed class LandingTests
         Assert.All(column, p => Assert.Equal(0.15f, Thickness(p!)));
     }
 
+    [Theory]
+    // Across the disc from the dot's centre to the ball's, at the widest and the narrowest disc: about a ball
+    // radius counts, and nothing much beyond it.
+    [InlineData(2.6f, 0f, true)]
+    [InlineData(2.6f, 0.2f, true)]
+    [InlineData(2.6f, 0.33f, true)]
+    [InlineData(2.6f, 0.37f, false)]
+    [InlineData(2.6f, 0.5f, false)]
+    [InlineData(2.6f, 0.74f, false)]
+    [InlineData(1.2f, -0.33f, true)]
+    [InlineData(1.2f, -0.37f, false)]
+    public void A_spot_counts_within_about_a_ball_radius_of_its_centre(float width, float offset, bool hits)
+    {
+        using var game = NewRound();
+        StraightColumn(game);
+        var round = game.Round;
+        round.currentPlatformScale = width;
+        Dress(game, round.spawnedPlatforms[1]!, spot: true, spotX: offset);
+        round.StartRound();
+
+        StepToLanding(game);
+
+        Assert.Equal(hits ? 1 : 0, round.dotHitCount);
+        Assert.Equal(hits ? 2 : 1, round.score);
+    }
+
     [Fact]
     public void Each_spot_hit_thickens_every_platform_one_step_and_the_step_stops_at_8()
     {

@@ -383,26 +383,104 @@ public sealed class PlatformTests
         Assert.Same(p.platformInner, p.transform.Find("plat visual/inner"));
     }
 
-    [Fact]
-    public void The_drawn_rim_follows_the_width_just_inside_the_landing_reach()
+    /// <summary>How far the outer rim reaches from the disc's centre, across the disc's own plane.</summary>
+    private static float DrawnRim(PlatformController p)
+    {
+        var outer = p.outerRenderer;
+        var toWorld = outer.transform.localToWorldMatrix;
+        var centre = p.GetPos();
+        var up = p.platformTransform.TransformDirection(Vector3.UnitY);
+        var reach = 0f;
+        foreach (var v in outer.mesh!.vertices)
+        {
+            var d = Vector3.Transform(v, toWorld) - centre;
+            reach = MathF.Max(reach, (d - Vector3.Dot(d, up) * up).Length());
+        }
+        return reach;
+    }
+
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(2f)]
+    [InlineData(2.6f)]
+    public void The_ball_lands_on_all_of_the_drawn_disc_and_dies_just_outside_it(float width)
+    {
+        foreach (var (share, lands) in new[] { (0f, true), (0.5f, true), (0.97f, true), (1.03f, false), (1.15f, false) })
+        {
+            using var game = PlayKit.NewRound();
+            PlayKit.StraightColumn(game);
+            var round = game.Round;
+            round.currentPlatformScale = width;
+            var next = round.spawnedPlatforms[1]!;
+            PlayKit.Dress(game, next);
+            var rim = DrawnRim(next);
+            // The ball falls on a fixed line; turning the disc off the bottom of the ring puts its centre this far
+            // across the disc at the landing.
+            var fall = -Tuning.BallBaseY;
+            var angle = 270f + MathF.Asin(share * rim / fall) * 180f / MathF.PI;
+            PlayKit.Dress(game, next, angle: angle);
+            round.StartRound();
+
+            PlayKit.StepToLanding(game);
+
+            Assert.True(lands == round.roundActive, $"width {width}, {share} of the drawn rim {rim}: lands {round.roundActive}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1.2f, 0.512f)]
+    [InlineData(2f, 0.564f)]
+    [InlineData(2.6f, 0.565f)]
+    public void The_rim_is_drawn_where_landings_stop_counting_at_every_width(float width, float share)
     {
         var (game, p) = Platform();
         using var _ = game;
-        foreach (var scale in new[] { 1.2f, 2f, 2.6f })
-        {
-            Dress(game, p, angle: 250f, scale: scale);
-            var outer = p.outerRenderer;
-            var toWorld = outer.transform.localToWorldMatrix;
-            var centre = p.GetPos();
-            var up = p.platformTransform.TransformDirection(Vector3.UnitY);
-            var reach = 0f;
-            foreach (var v in outer.mesh!.vertices)
-            {
-                var d = Vector3.Transform(v, toWorld) - centre;
-                reach = MathF.Max(reach, (d - Vector3.Dot(d, up) * up).Length());
-            }
-            Assert.InRange(reach, 0.6f * scale, 0.66f * scale);
-        }
-        Assert.True(game.Round.platformZSeparation > 0.66f * Difficulty.StartPlatformScale(1));
+        Dress(game, p, angle: 250f, scale: width);
+        Assert.InRange(DrawnRim(p) / width, share - 0.005f, share + 0.005f);
+
+        // A shot ball that re-grows the width refits the rim with it.
+        Dress(game, p, scale: 1.2f);
+        game.Round.StartRoutine(p.Revive(0, width));
+        game.RunFor(0.3f);
+        Assert.InRange(DrawnRim(p) / p.platScale, share - 0.005f, share + 0.005f);
+    }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.3f)]
+    [InlineData(0.6f)]
+    public void Hiding_the_field_mid_fade_ends_the_fade_and_leaves_the_column_whole(float intoFade)
+    {
+        using var game = PlayKit.NewRound();
+        PlayKit.StraightColumn(game);
+        var round = game.Round;
+        round.StartRound();
+        PlayKit.StepToLanding(game);
+        var left = game.Ball.GetLastPlatform()!;
+        while (left.fadeRoutine.done) game.Step();
+        game.RunFor(intoFade);
+        var fading = round.spawnedPlatforms.Count(p => !p!.fadeRoutine.done);
+        var count = round.spawnedPlatforms.Count + fading;
+
+        round.HideForShop();
+
+        // Each fade cut short brings its replacement at once.
+        Assert.True(fading >= 1);
+        Assert.All(round.spawnedPlatforms, p => Assert.True(p!.fadeRoutine.done));
+        Assert.Equal(count, round.spawnedPlatforms.Count);
+        Assert.DoesNotContain(game.Logs, l => l.Contains("failed"));
+        round.Show(-1);
+        var made = round.spawnedPlatforms[^1]!;
+        Assert.Equal(round.currentPlatformScale, made.platScale);
+        Assert.Equal(3f, new Vector2(made.GetLocalPos().X, made.GetLocalPos().Y).Length(), 4);
+        Assert.True(made.platformTransform.gameObject.activeInHierarchy);
+        game.RunFor(1f);
+        Assert.Equal(count, round.spawnedPlatforms.Count);
+
+        round._Restart(false, "0123456", false, false, false);
+        var onPole = new List<PlatformController>();
+        round.poleRotator.gameObject.GetComponentsInChildren(onPole);
+        Assert.Equal(round.spawnedPlatforms.Count, onPole.Count(p => p.gameObject.activeSelf));
+        Assert.All(onPole.Where(p => p.gameObject.activeSelf), p => Assert.Contains(p, round.spawnedPlatforms));
     }
 }
