@@ -21,6 +21,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private MouseTouchSource? _touch;
     private readonly Action _drawScene;
     private SceneRenderer? _renderer;
+    private FontCache? _font;
+    private UiRenderer? _ui;
     private RaylibAudio? _audio;
     private RenderTexture2D _target;
     private int _targetWidth;
@@ -56,7 +58,9 @@ internal sealed unsafe class DesktopWindow : IDisposable
         _windowOpen = true;
         SetExitKey(KeyboardKey.Null);
 
-        _renderer = new SceneRenderer(_host.Scene.Log);
+        _font = new FontCache(_host.Scene.Log);
+        _renderer = new SceneRenderer(_host.Scene.Log, _font);
+        _ui = new UiRenderer(_font);
         _audio = new RaylibAudio(_host.Scene.Log);
         _host.Scene.Audio = _audio;
         _touch = new MouseTouchSource(RawClickWatcher.TryOpen(_host.Scene.Log));
@@ -73,6 +77,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
             _fit = ViewFit.Compute(GetScreenWidth(), GetScreenHeight(), Launcher.ViewWidth, Launcher.ViewHeight);
             _touch.Fit = _fit;
             EnsureTarget();
+            _touch.PollWidgetInput(_host.Scene.UI);
             _host.Frame(Math.Clamp(GetFrameTime(), 0f, MaxFrameTime), _drawScene);
             Present();
             recorder?.EndFrame();
@@ -120,6 +125,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (_fit.IsEmpty || _renderer is null) return;
         BeginTextureMode(_target);
         _renderer.Draw(_host.Scene);
+        _ui?.Draw(_host.Scene, _targetWidth, _targetHeight);
         EndTextureMode();
     }
 
@@ -180,6 +186,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
         if (ReferenceEquals(_host.Scene.Audio, _audio)) _host.Scene.Audio = null;
         _audio?.Dispose();
         _renderer?.Dispose();
+        _ui?.Dispose();
+        _font?.Dispose();
         if (_targetWidth > 0) UnloadRenderTexture(_target);
         _targetWidth = _targetHeight = 0;
         if (_windowOpen) CloseWindow();

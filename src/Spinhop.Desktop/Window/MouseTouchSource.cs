@@ -81,6 +81,19 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
         return missed > 0 && !down;
     }
 
+    /// <summary>The wheel scrolls the scroll view under the pointer; typed keys go to the focused text field.</summary>
+    public void PollWidgetInput(UiSystem ui)
+    {
+        var wheel = GetMouseWheelMove();
+        if (wheel != 0f && Fit.Contains(GetMousePosition())) ui.Wheel(Fit.ToView(GetMousePosition()), wheel);
+        if (ui.focusedField is null) return;
+        Span<char> typed = stackalloc char[2];
+        for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed())
+            if (System.Text.Rune.TryCreate(cp, out var rune) && rune.TryEncodeToUtf16(typed, out var n)) ui.Type(typed[..n]);
+        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.Backspace();
+        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) ui.SubmitFocused();
+    }
+
     private static bool Reported(List<(int id, Vector2 position)> fingers, int id)
     {
         foreach (var f in fingers)
