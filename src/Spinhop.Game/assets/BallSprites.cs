@@ -53,7 +53,7 @@ public static class BallSprites
             var diffuse = MathF.Max(0f, Vector3.Dot(n, TowardLight));
             var spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), shininess) * (0.25f + 0.75f * smooth);
             // Metals colour their highlight and reflect a dim sky in place of flat diffuse light.
-            var lightK = 0.38f + 0.62f * diffuse * (1f - 0.45f * metal);
+            var lightK = 0.5f + 0.6f * diffuse * (1f - 0.4f * metal);
             var sky = metal * 0.25f * (0.5f + 0.5f * n.Y);
             var rim = 1f - 0.25f * MathF.Pow(dc, 4f);
             var specColor = Color.Lerp(Color.White, albedo, metal * 0.7f);
@@ -71,8 +71,9 @@ public static class BallSprites
         var tex = material.texture;
         if (tex is null) return material.color;
         var phi = MathF.Acos(Math.Clamp(n.Y, -1f, 1f));
-        var theta = MathF.Atan2(n.Z, n.X);
-        if (theta < 0f) theta += MathF.Tau;
+        // Turned an eighth of a turn, so a two-tone skin shows both its halves.
+        var theta = MathF.Atan2(n.Z, n.X) - MathF.PI / 4f;
+        while (theta < 0f) theta += MathF.Tau;
         var tx = Math.Clamp((int)(theta / MathF.Tau * tex.width), 0, tex.width - 1);
         var ty = Math.Clamp((int)(phi / MathF.PI * tex.height), 0, tex.height - 1);
         var i = (ty * tex.width + tx) * 4;

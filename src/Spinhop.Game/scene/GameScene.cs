@@ -128,7 +128,7 @@ public sealed class GameScene
         shop.menuController = menu;
         shop.challengesController = levels;
         var sprites = BallSprites.RenderAll(ball.balls);
-        ShopScene.Build(scene, shop, levels.behindFrost, sprites, ball.balls, () =>
+        ShopScene.Build(scene, shop, sprites, ball.balls, () =>
         {
             shop.OnShopButton();
             menu.OnCloseShop();

@@ -91,8 +91,8 @@ public static partial class LevelsScene
         image.color = Color.Black.WithAlpha(0f);
         image.raycastTarget = false;
         var anim = rt.gameObject.AddComponent<AnimationPlayer>();
-        anim.AddClip(Fade("black-frost-in", 0f, 0.62f, 0.25f));
-        anim.AddClip(Fade("black-frost-out", 0.62f, 0f, 0.2f));
+        anim.AddClip(Fade("black-frost-in", 0f, 0.7f, 0.25f));
+        anim.AddClip(Fade("black-frost-out", 0.7f, 0f, 0.2f));
         return image;
     }
 
@@ -145,9 +145,10 @@ public static class ProgressionPalette
     public static readonly Color ButtonInner = Color.Hex("#2B1F5C");
     public static readonly Color FillEmpty = Color.Hex("#FF6FC8");
     public static readonly Color FillFull = Color.Hex("#FFD23F");
-    public static readonly Color CircleCompleted = Color.Hex("#FFD23F");
+    public static readonly Color CircleCompleted = Color.Hex("#5FE06A");
     public static readonly Color CircleOpen = Color.Hex("#FF6FC8");
-    public static readonly Color CircleLocked = Color.Hex("#3A2D66");
+    /// <summary>Locked circles and the start button of a level not yet passed share it: lively enough for a button.</summary>
+    public static readonly Color CircleLocked = Color.Hex("#6A5ACD");
     public static readonly Color Play = Color.Hex("#5FE06A");
     public static readonly Color Badge = Color.Hex("#3D8BFF");
     public static readonly Color Muted = Color.Hex("#B8B0D8");

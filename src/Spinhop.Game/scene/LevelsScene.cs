@@ -37,7 +37,7 @@ public static partial class LevelsScene
         var root = levels.transform;
         var levelsIcon = new Sprite("levels icon", PanelArt.LevelsIcon());
         var square = new Sprite("completed square", PanelArt.RoundedSquare());
-        var lockSprite = new Sprite("lock", PanelArt.Lock());
+        var lockSprite = Icons.Lock;
 
         var (button, fill, count) = RoundButton(scene, "Challenge Button", root, LevelsButtonAt, levelsIcon, "0/50");
         levels.challengeButton = button;
@@ -46,17 +46,18 @@ public static partial class LevelsScene
         levels.challengeButtonFillColors = [ProgressionPalette.FillEmpty, ProgressionPalette.FillFull];
         button.AddListener(levels.OnChallengeButton);
 
-        var card = Card(scene, "Challenge Panel", root, new Vector2(0f, 40f), new Vector2(980f, 1380f), active: false);
+        var card = Card(scene, "Challenge Panel", root, new Vector2(0f, 70f), new Vector2(980f, 1560f), active: false);
         levels.challengePanelImage = card;
         levels.challengePanelBackgroundColors = [ProgressionPalette.Card];
         Label(scene, "Title", card.transform, Top, new Vector2(0f, -95f), new Vector2(800f, 110f), "LEVELS", 78f);
         CloseButton(scene, card.transform, levels.OnChallengeButton);
 
-        var grid = Widget(scene, "Grid", card.transform, Top, new Vector2(0f, -690f), new Vector2(868f, 1000f));
+        // Ten rows of five: every row full.
+        var grid = Widget(scene, "Grid", card.transform, Top, new Vector2(0f, -180f - 662f), new Vector2(830f, 1324f));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(106f, 106f);
-        layout.spacing = new Vector2(21f, 21f);
-        layout.constraintCount = 7;
+        layout.cellSize = new Vector2(118f, 118f);
+        layout.spacing = new Vector2(60f, 16f);
+        layout.constraintCount = 5;
         levels.challengePanelGridLayoutGroup = layout;
         levels.challengeButtonTemplate = CircleTemplate(lockSprite);
         levels.completedSquareSprite = square;
@@ -109,7 +110,7 @@ public static partial class LevelsScene
             ProgressionPalette.Secondary, circle: true, touches: true);
         var button = disc.gameObject.AddComponent<Button>();
         button.AddListener(onClick);
-        Label(scene, "X", disc.transform, Centre, new Vector2(0f, 3f), new Vector2(100f, 100f), "×", 64f);
+        Img(scene, "X", disc.transform, Centre, Vector2.Zero, new Vector2(64f, 64f), Color.White, Icons.Close);
         return button;
     }
 
@@ -117,14 +118,14 @@ public static partial class LevelsScene
     private static Template CircleTemplate(Sprite lockSprite) => new("level circle", s =>
     {
         var circle = s.CreateObject("Level Circle", active: false);
-        circle.AddComponent<RectTransform>().sizeDelta = new Vector2(106f, 106f);
+        circle.AddComponent<RectTransform>().sizeDelta = new Vector2(118f, 118f);
         var image = circle.AddComponent<Image>();
         image.circle = true;
         image.raycastTarget = false;
         image.cornerRadius = 28f;
-        var lockImage = Img(s, "Lock", circle.transform, Centre, Vector2.Zero, new Vector2(56f, 56f), ProgressionPalette.Muted, lockSprite);
+        var lockImage = Img(s, "Lock", circle.transform, Centre, Vector2.Zero, new Vector2(64f, 64f), ProgressionPalette.Muted, lockSprite);
         lockImage.gameObject.SetActive(false);
-        var number = Label(s, "Number", circle.transform, Centre, Vector2.Zero, new Vector2(106f, 106f), "", 50f);
+        var number = Label(s, "Number", circle.transform, Centre, Vector2.Zero, new Vector2(118f, 118f), "", 54f);
         number.rectTransform.Stretch();
         number.shadow = false;
         number.raycastTarget = true;
@@ -140,13 +141,13 @@ public static partial class LevelsScene
         panel.AddClip(Clip("level-panel-pop-in", PopIn("", 0.3f, 0.7f)));
         levels.levelPanel = panel;
 
-        var badge = Img(scene, "Badge", panelRt.transform, Top, new Vector2(0f, -330f), new Vector2(300f, 300f), ProgressionPalette.Badge, circle: true);
+        var badge = Img(scene, "Badge", panelRt.transform, Top, new Vector2(0f, -380f), new Vector2(320f, 320f), ProgressionPalette.Badge, circle: true);
         levels.levelPanelStartButtonImage = badge;
         levels.levelPanelStartButtonColors = [ProgressionPalette.Badge];
         levels.levelPanelTitleText = Label(scene, "Title", badge.transform, Centre, new Vector2(0f, 4f), new Vector2(300f, 160f), "#1", 120f);
 
-        var description = Label(scene, "Description", panelRt.transform, Centre, new Vector2(0f, 40f), new Vector2(820f, 330f), "",
-            60f, alignment: TextAnchor.MiddleCenter, wrap: true);
+        var description = Label(scene, "Description", panelRt.transform, Centre, new Vector2(0f, 110f), new Vector2(840f, 380f), "",
+            66f, alignment: TextAnchor.MiddleCenter, wrap: true);
         description.lineSpacing = 1.15f;
         levels.levelPanelDescriptionText = description;
 

@@ -16,18 +16,21 @@ namespace Spinhop;
 /// </remarks>
 public static class ShopScene
 {
+    /// <summary>Its own dimming overlay right before it, so the open collection dims the whole start screen.</summary>
     public static ShopController CreateController(Scene scene, Transform canvas)
     {
+        var frost = LevelsScene.Overlay(scene, "Shop Behind Frost", canvas);
         var rt = LevelsScene.Stretched(scene, "ShopController", canvas, active: false);
-        return rt.gameObject.AddComponent<ShopController>();
+        var shop = rt.gameObject.AddComponent<ShopController>();
+        shop.behindFrost = frost;
+        return shop;
     }
 
-    public static void Build(Scene scene, ShopController shop, Image behindFrost, Sprite[] ballSprites, SceneObject[] ballModels, Action closeShop)
+    public static void Build(Scene scene, ShopController shop, Sprite[] ballSprites, SceneObject[] ballModels, Action closeShop)
     {
         var root = shop.transform;
         shop.ballSprites = ballSprites;
         shop.balls = ballModels;
-        shop.behindFrost = behindFrost;
 
         var (button, fill, count) = LevelsScene.RoundButton(scene, "Shop Button", root, LevelsScene.BallsButtonAt, ballSprites[0], "1/18");
         shop.shopButton = button;
@@ -37,20 +40,20 @@ public static class ShopScene
         shop.shopButtonBallImage = button.transform.Find("Icon")?.gameObject.GetComponent<Image>();
         if (shop.shopButtonBallImage != null) shop.shopButtonBallImage.rectTransform.sizeDelta = new Vector2(118f, 118f);
 
-        var card = LevelsScene.Card(scene, "Shop Panel", root, new Vector2(0f, 60f), new Vector2(980f, 900f), active: false);
+        var card = LevelsScene.Card(scene, "Shop Panel", root, new Vector2(0f, 60f), new Vector2(980f, 880f), active: false);
         shop.panelTitleText = LevelsScene.Label(scene, "Title", card.transform, LevelsScene.Top, new Vector2(0f, -95f), new Vector2(800f, 110f), "BALL", 78f);
-        LevelsScene.CloseButton(scene, card.transform, closeShop);
         BuildGrid(scene, shop, card.transform, ballSprites);
-
-        BuildRequirementPanel(scene, shop, root);
-        BuildFollowPanel(scene, shop, root);
+        // The small panels take the card's place; the close button stays over them.
+        BuildRequirementPanel(scene, shop, card.transform);
+        BuildFollowPanel(scene, shop, card.transform);
+        LevelsScene.CloseButton(scene, card.transform, closeShop);
 
         var anim = shop.gameObject.AddComponent<AnimationPlayer>();
         const string group = "Shop Button Group";
         const string panel = "Shop Panel";
         anim.AddClip(LevelsScene.Clip("shop-button-pop-out", LevelsScene.PopOut(group, 0.15f), LevelsScene.PopIn(panel, 0.32f, 0.4f)));
         anim.AddClip(LevelsScene.Clip("shop-button-pop-back", LevelsScene.PopOut(panel, 0.2f), LevelsScene.PopIn(group, 0.3f),
-            LevelsScene.Away("Requirement Panel"), LevelsScene.Away("Follow Panel")));
+            LevelsScene.Away("Shop Panel/Requirement Panel"), LevelsScene.Away("Shop Panel/Follow Panel")));
         anim.AddClip(LevelsScene.Clip("shop-button-pop-away", LevelsScene.PopOut(group, 0.2f)));
         anim.AddClip(LevelsScene.Clip("shop-button-pop-appear", LevelsScene.PopIn(group, 0.35f)));
         anim.AddClip(LevelsScene.Clip("shop-button-pop-back-disappear", LevelsScene.PopOut(group, 0.2f)));
@@ -69,7 +72,7 @@ public static class ShopScene
 
     private static void BuildGrid(Scene scene, ShopController shop, Transform card, Sprite[] ballSprites)
     {
-        var grid = LevelsScene.Widget(scene, "Grid", card, LevelsScene.Top, new Vector2(0f, -480f), new Vector2(900f, 500f));
+        var grid = LevelsScene.Widget(scene, "Grid", card, LevelsScene.Top, new Vector2(0f, -220f - 250f), new Vector2(900f, 500f));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(140f, 140f);
         layout.spacing = new Vector2(12f, 40f);
@@ -95,7 +98,7 @@ public static class ShopScene
 
     private static void BuildRequirementPanel(Scene scene, ShopController shop, Transform root)
     {
-        var card = LevelsScene.Card(scene, "Requirement Panel", root, new Vector2(0f, 60f), new Vector2(900f, 1000f), active: false);
+        var card = LevelsScene.Stretched(scene, "Requirement Panel", root, active: false);
         var anim = card.gameObject.AddComponent<AnimationPlayer>();
         anim.AddClip(LevelsScene.Clip("level-panel-pop-in", LevelsScene.PopIn("", 0.3f, 0.7f)));
         shop.levelPanel = anim;
@@ -112,18 +115,18 @@ public static class ShopScene
 
     private static void BuildFollowPanel(Scene scene, ShopController shop, Transform root)
     {
-        var card = LevelsScene.Card(scene, "Follow Panel", root, new Vector2(0f, 60f), new Vector2(900f, 1100f), active: false);
+        var card = LevelsScene.Stretched(scene, "Follow Panel", root, active: false);
         var anim = card.gameObject.AddComponent<AnimationPlayer>();
         anim.AddClip(LevelsScene.Clip("level-panel-pop-in", LevelsScene.PopIn("", 0.3f, 0.7f)));
         shop.levelActionPanel = anim;
-        shop.actionBallViewerImage = LevelsScene.Img(scene, "Ball", card.transform, LevelsScene.Top, new Vector2(0f, -250f), new Vector2(300f, 300f), Color.White);
+        shop.actionBallViewerImage = LevelsScene.Img(scene, "Ball", card.transform, LevelsScene.Top, new Vector2(0f, -220f), new Vector2(260f, 260f), Color.White);
         shop.actionBallViewerImage.preserveAspect = true;
-        shop.actionLevelPanelDescriptionText = LevelsScene.Label(scene, "Description", card.transform, LevelsScene.Centre, new Vector2(0f, -20f),
-            new Vector2(800f, 200f), "", 60f, wrap: true);
-        var (_, _, action) = LevelsScene.PillButton(scene, "Action Button", card.transform, LevelsScene.Bottom, new Vector2(0f, 330f), new Vector2(520f, 160f),
+        shop.actionLevelPanelDescriptionText = LevelsScene.Label(scene, "Description", card.transform, LevelsScene.Centre, new Vector2(0f, 10f),
+            new Vector2(800f, 180f), "", 60f, wrap: true);
+        var (_, _, action) = LevelsScene.PillButton(scene, "Action Button", card.transform, LevelsScene.Bottom, new Vector2(0f, 280f), new Vector2(520f, 150f),
             ProgressionPalette.CircleOpen, "FOLLOW", 68f, shop.OnActionButton);
         shop.actionButtonText = action;
-        var (_, _, ok) = LevelsScene.PillButton(scene, "OK Button", card.transform, LevelsScene.Bottom, new Vector2(0f, 140f), new Vector2(360f, 110f),
+        var (_, _, ok) = LevelsScene.PillButton(scene, "OK Button", card.transform, LevelsScene.Bottom, new Vector2(0f, 110f), new Vector2(360f, 110f),
             ProgressionPalette.Secondary, "OKAY", 52f, shop.OnOkButton);
         shop.ActTxt = ok;
     }

@@ -23,11 +23,11 @@ public static class TutorialScene
     {
         var headingRt = LevelsScene.Widget(scene, "Tutorial Heading", canvas, LevelsScene.Top, new Vector2(0f, -300f), new Vector2(900f, 150f), active: false);
         heading = headingRt.gameObject.AddComponent<Text>();
-        heading.text = "TUTORIAL";
+        heading.text = Lang.Instance().getWord("TUTORIAL");
         heading.fontSize = 104f;
-        var (_, _, caption) = LevelsScene.PillButton(scene, "Okay Button", headingRt.transform, LevelsScene.Bottom, new Vector2(0f, -1320f),
-            new Vector2(380f, 130f), ProgressionPalette.Secondary, Lang.Instance().getWord("OKAY"), 60f, onOkay);
-        caption.fontSize = 60f;
+        // Under the heading, out of the way of the play: "continue" into the real game.
+        LevelsScene.PillButton(scene, "Okay Button", headingRt.transform, LevelsScene.Bottom, new Vector2(0f, -80f),
+            new Vector2(340f, 110f), ProgressionPalette.Secondary, Lang.Instance().getWord("CONTINUE"), 52f, onOkay);
 
         round.tutorialAnim =
         [
@@ -39,16 +39,16 @@ public static class TutorialScene
     /// <summary>A finger dot that presses, slides one way leaving an arrow, lifts and comes back, over and over.</summary>
     private static AnimationPlayer SwipeHint(Scene scene, Transform canvas, string name, float direction)
     {
-        var root = LevelsScene.Widget(scene, name, canvas, LevelsScene.Bottom, new Vector2(0f, 620f), new Vector2(700f, 260f), active: false);
-        var arrow = LevelsScene.Label(scene, "Arrow", root.transform, LevelsScene.Centre, new Vector2(0f, 0f), new Vector2(600f, 120f),
-            direction > 0 ? "› › ›" : "‹ ‹ ‹", 96f, ProgressionPalette.Muted);
-        arrow.shadow = false;
-        LevelsScene.Label(scene, "Swipe", root.transform, LevelsScene.Bottom, new Vector2(0f, -20f), new Vector2(600f, 80f), "SWIPE", 52f);
-        var finger = LevelsScene.Img(scene, "Finger", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(120f, 120f),
-            Color.White.WithAlpha(0.85f), circle: true);
-        var ring = LevelsScene.Img(scene, "Ring", finger.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(170f, 170f),
-            Color.White.WithAlpha(0.3f), circle: true);
-        _ = ring;
+        var root = LevelsScene.Widget(scene, name, canvas, LevelsScene.Bottom, new Vector2(0f, 640f), new Vector2(820f, 230f), active: false);
+        // A dark backing keeps the hint readable over the bright platforms.
+        LevelsScene.Img(scene, "Backing", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(820f, 230f),
+            ProgressionPalette.ButtonDisc.WithAlpha(0.6f), corner: 115f);
+        // The arrow waits where the finger is going; the icon points left, so the rightward one is turned round.
+        var arrow = LevelsScene.Img(scene, "Arrow", root.transform, LevelsScene.Centre, new Vector2(direction * (SwipeReach + 90f), 0f),
+            new Vector2(110f, 110f), Color.White, Icons.Back);
+        if (direction > 0) arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        LevelsScene.Img(scene, "Finger", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(170f, 170f),
+            Color.White.WithAlpha(0.9f), Icons.Finger);
 
         var from = -direction * SwipeReach;
         var to = direction * SwipeReach;

@@ -43,7 +43,8 @@ public sealed partial class MenuController : Component
     {
         var input = scene.Input;
         for (var i = 0; i < input.touchCount; i++)
-            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
+            // A tap on a button or panel is that widget's, not a start.
+            if (input.GetTouch(i).phase == TouchPhase.Began && scene.UI.Raycast(input.GetTouch(i).position) is null) return true;
         return false;
     }
 

@@ -55,10 +55,10 @@ public sealed class ShopTests
             // A locked ball shows what it needs and changes nothing.
             TapOn(game, Circle(5));
             game.RunFor(0.4f);
-            Assert.True(Shown(game, ShopRoot + "/Requirement Panel"));
+            Assert.True(Shown(game, Panel + "/Requirement Panel"));
             Assert.False(Shown(game, Panel + "/Grid"));
             Assert.Equal(3, game.App.currentBallIndex);
-            TapOn(game, ShopRoot + "/Requirement Panel/OK Button");
+            TapOn(game, Panel + "/Requirement Panel/OK Button");
             Assert.True(Shown(game, Panel + "/Grid"));
 
             TapOn(game, Panel + "/Close");
@@ -111,11 +111,11 @@ public sealed class ShopTests
         Open(game);
         TapOn(game, Circle(1));
         game.RunFor(0.4f);
-        Assert.True(Shown(game, ShopRoot + "/Follow Panel"));
+        Assert.True(Shown(game, Panel + "/Follow Panel"));
         Assert.Equal(Lang.Instance().getWord("FOLLOW"), game.Shop.actionButtonText.text);
 
-        TapOn(game, ShopRoot + "/Follow Panel/Action Button");
-        TapOn(game, ShopRoot + "/Follow Panel/Action Button");
+        TapOn(game, Panel + "/Follow Panel/Action Button");
+        TapOn(game, Panel + "/Follow Panel/Action Button");
         game.RunFor(0.7f);
 
         Assert.Single(game.Logs, l => l == "selected 1");
