@@ -61,6 +61,28 @@ public static class Flags
         return value;
     }
 
+    /// <summary>Reads a real number in [min, max], or records a message that says what was wrong with it.</summary>
+    private static float? RealNumber(ArgumentResult r, string flag, float min, float max)
+    {
+        if (r.Tokens.Count == 0)
+        {
+            r.AddError(flag + " needs a number");
+            return null;
+        }
+        var text = r.Tokens[0].Value;
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        {
+            r.AddError(flag + " needs a number such as 0.5, not '" + text + "'");
+            return null;
+        }
+        if (value < min || value > max)
+        {
+            r.AddError(string.Create(CultureInfo.InvariantCulture, $"{flag} must be between {min} and {max}, not {text}"));
+            return null;
+        }
+        return value;
+    }
+
     private static void NotBlank(OptionResult r, string message)
     {
         if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError(message);
@@ -72,36 +94,61 @@ public static class Flags
         private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window (no raylib); 600 frames unless --frames" };
         private readonly Option<int?> _frames = new("--frames") { Description = "Stop after N frames and exit 0", HelpName = "N" };
         private readonly Option<bool> _autoplay = new("--autoplay") { Description = "The built-in player steers through real touch input" };
+        private readonly Option<float?> _autoplaySkill = new("--autoplay-skill") { Description = "How well the built-in player plays, 0 to 1 (default 1: never misses; 0.5 misses within tens of landings)", HelpName = "S" };
         private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random generator (default: a fresh one, written to the log)", HelpName = "N" };
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for save.db and log.txt (default: the per-user data folder)", HelpName = "DIR" };
         private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
         private readonly Option<bool> _levelled = new("--levelled") { Description = "Start in levelled mode" };
         private readonly Option<int> _segment = new("--segment") { Description = "User segment stored on the first launch (0-23)", HelpName = "N" };
         private readonly Option<string> _ads = new("--ads") { Description = "Ad host behaviour", DefaultValueFactory = _ => "simulated" };
-        private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "unknown" };
+        private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "applies" };
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
         private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
+        private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
+        private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
+        private readonly Option<bool> _soak = new("--soak") { Description = "With --headless --autoplay: a long run (an hour of game time unless --frames) that prints memory, object and exception figures and exits 1 if they drift" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
+        private readonly Option<string> _lang = new("--lang") { Description = "Language of the game's words: zh (as shipped) or en", HelpName = "zh|en", DefaultValueFactory = _ => "zh" };
 
         public Definition()
         {
             _frames.CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue);
+            _autoplaySkill.CustomParser = r => RealNumber(r, "--autoplay-skill", 0f, 1f);
             _seed.CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue);
             _segment.CustomParser = r => WholeNumber(r, "--segment", 0, 23) ?? 0;
             _ads.AcceptOnlyFromAmong("simulated", "instant", "fail", "none");
             _consent.AcceptOnlyFromAmong("applies", "not-applies", "unknown");
+            _lang.AcceptOnlyFromAmong("zh", "en");
             _dataDir.Validators.Add(r => NotBlank(r, "--data-dir needs a folder"));
             _screenshot.Validators.Add(r => NotBlank(r, "--screenshot needs a file name"));
+            _record.Validators.Add(r => NotBlank(r, "--record needs a file name"));
+            _replay.Validators.Add(r => NotBlank(r, "--replay needs a file name"));
 
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
-                _headless, _frames, _autoplay, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _verbose,
+                _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
+                _uncapped, _frameReport, _record, _replay, _soak, _verbose, _lang,
             };
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(_headless) && r.GetValue(_screenshot) != null)
                     r.AddError("--screenshot needs the window: it cannot be combined with --headless");
+                if (r.GetResult(_autoplaySkill) != null && !r.GetValue(_autoplay))
+                    r.AddError("--autoplay-skill needs --autoplay");
+                if (r.GetValue(_soak) && !(r.GetValue(_headless) && r.GetValue(_autoplay)))
+                    r.AddError("--soak needs --headless and --autoplay");
+                if (r.GetResult(_replay) != null)
+                {
+                    // A replay brings its own seed and game options: one given beside it would be silently ignored.
+                    foreach (var (option, name) in new (Option, string)[]
+                             {
+                                 (_record, "--record"), (_seed, "--seed"), (_autoplay, "--autoplay"), (_autoplaySkill, "--autoplay-skill"),
+                                 (_levelled, "--levelled"), (_segment, "--segment"), (_ads, "--ads"), (_consent, "--consent"),
+                             })
+                    {
+                        if (r.GetResult(option) is { Implicit: false }) r.AddError("--replay takes the run's options from the file: drop " + name);
+                    }
+                }
             });
             Root.SetAction(result => Launcher.Run(Read(result)));
         }
@@ -113,6 +160,7 @@ public static class Flags
             Headless = r.GetValue(_headless),
             Frames = r.GetValue(_frames),
             Autoplay = r.GetValue(_autoplay),
+            AutoplaySkill = r.GetValue(_autoplaySkill) ?? 1f,
             Seed = r.GetValue(_seed),
             DataDir = r.GetValue(_dataDir),
             Screenshot = r.GetValue(_screenshot),
@@ -133,7 +181,11 @@ public static class Flags
             },
             Uncapped = r.GetValue(_uncapped),
             FrameReport = r.GetValue(_frameReport),
+            Soak = r.GetValue(_soak),
+            Record = r.GetValue(_record),
+            Replay = r.GetValue(_replay),
             Verbose = r.GetValue(_verbose),
+            Language = r.GetValue(_lang) == "en" ? GameLanguage.English : GameLanguage.Chinese,
         };
     }
 }

@@ -7,6 +7,7 @@ public static class HeadlessRunner
     {
         var frames = o.HeadlessFrames;
         var recorder = o.FrameReport ? new FrameRecorder(frames) : null;
+        if (o.Soak) return RunSoak(host, frames, recorder);
         for (var i = 0; i < frames; i++)
         {
             recorder?.BeginFrame();
@@ -15,5 +16,15 @@ public static class HeadlessRunner
         }
         if (recorder != null) Console.Out.WriteLine(recorder.Summarise().ToString());
         return 0;
+    }
+
+    private static int RunSoak(GameHost host, int frames, FrameRecorder? recorder)
+    {
+        var report = Soak.Run(host, frames, recorder);
+        host.Scene.Log.Write(report.ToString());
+        Console.Out.WriteLine(report.ToString());
+        if (report.FirstException != null) Console.Error.WriteLine("spinhop: soak: first exception: " + report.FirstException);
+        if (recorder != null) Console.Out.WriteLine(recorder.Summarise().ToString());
+        return report.Passed ? 0 : 1;
     }
 }

@@ -10,6 +10,8 @@ public sealed record LaunchOptions
     /// <summary>Stop after this many frames; null runs a window until it is closed.</summary>
     public int? Frames { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>How well the built-in player plays, 0 to 1.</summary>
+    public float AutoplaySkill { get; init; } = 1f;
     /// <summary>Null picks a fresh seed at launch (and logs it, so the run can be repeated).</summary>
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
@@ -17,10 +19,17 @@ public sealed record LaunchOptions
     public bool Levelled { get; init; }
     public int Segment { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Simulated;
-    public ConsentState Consent { get; init; } = ConsentState.Unknown;
+    public ConsentState Consent { get; init; } = ConsentState.Applies;
     public bool Uncapped { get; init; }
     public bool FrameReport { get; init; }
     public bool Verbose { get; init; }
+    public GameLanguage Language { get; init; } = GameLanguage.Chinese;
+    /// <summary>A long headless run that prints memory, object and exception figures.</summary>
+    public bool Soak { get; init; }
+    /// <summary>Write a replay of the run here.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play back this replay instead of a fresh run.</summary>
+    public string? Replay { get; init; }
 
-    public int HeadlessFrames => Frames ?? DefaultHeadlessFrames;
+    public int HeadlessFrames => Frames ?? (Soak ? Desktop.Soak.HourOfFrames : DefaultHeadlessFrames);
 }

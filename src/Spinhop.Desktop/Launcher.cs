@@ -30,7 +30,9 @@ public static class Launcher
         Ads = o.Ads,
         Consent = o.Consent,
         Autoplay = o.Autoplay,
+        AutoplaySkill = o.AutoplaySkill,
         Verbose = o.Verbose,
+        Language = o.Language,
         Windowed = !o.Headless,
         LogFile = Path.Combine(dataDir, "log.txt"),
         ScreenWidth = ViewWidth,
@@ -39,17 +41,30 @@ public static class Launcher
 
     public static int Run(LaunchOptions o)
     {
+        if (o.Replay != null) return Replay(o);
         var dataDir = ResolveDataDir(o);
         var seed = o.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         var relay = new LogRelay();
         var store = new SqliteKeyValueStore(Path.Combine(dataDir, "save.db"), relay.Write);
+        var options = BuildGameOptions(o, seed, dataDir, store);
+        ReplayRecorder? recorder = null;
         GameHost? host = null;
         try
         {
-            host = GameHost.Create(BuildGameOptions(o, seed, dataDir, store));
+            if (o.Record != null)
+            {
+                recorder = StartRecording(o.Record, options, store);
+                if (recorder is null) return Flags.BadUsage;
+            }
+            host = GameHost.Create(options);
             relay.Attach(host.Scene.Log);
             host.Scene.Log.Write("spinhop: seed " + seed + (o.Seed is null ? " (chosen at launch)" : "") + ", data folder " + dataDir);
-            return o.Headless ? HeadlessRunner.Run(host, o) : WindowRunner.Run(host, o);
+            if (recorder != null)
+            {
+                recorder.Attach(host);
+                host.Scene.Log.Write("spinhop: recording a replay to " + recorder.Path);
+            }
+            return Play(host, o);
         }
         catch (Exception e) when (Logged(host, e))
         {
@@ -57,10 +72,70 @@ public static class Launcher
         }
         finally
         {
+            // The replay is closed even when the game stopped on an exception: that run is the one worth sending.
+            recorder?.Dispose();
             // The store first, while the log file is still open for its last lines.
             store.Dispose();
             host?.Dispose();
         }
+    }
+
+    private static int Play(GameHost host, LaunchOptions o) => o.Headless ? HeadlessRunner.Run(host, o) : WindowRunner.Run(host, o);
+
+    /// <summary>
+    /// Starts a replay of a run about to begin: the device clock becomes the launch time plus game time, so the
+    /// replay reads the same days, and the save as it stands now is written into the file.
+    /// </summary>
+    public static ReplayRecorder? StartRecording(string path, GameOptions options, IKeyValueStore store)
+    {
+        var header = HeaderOf(options, LaunchTime());
+        options.Clock = new ReplayClock(header.ClockStart).Now;
+        var save = store is IKeyValueListing listing ? listing.Values : new Dictionary<string, int>();
+        var recorder = ReplayRecorder.TryCreate(path, header, save, out var error);
+        if (recorder is null) Console.Error.WriteLine("spinhop: cannot record a replay to " + path + ": " + error);
+        return recorder;
+    }
+
+    public static ReplayHeader HeaderOf(GameOptions g, DateTime clockStart) => new()
+    {
+        Seed = g.Seed,
+        Levelled = g.LevelingEnabled,
+        Segment = g.Segment,
+        Ads = g.Ads,
+        Consent = g.Consent,
+        SdksLoaded = g.SdksLoaded,
+        Autoplay = g.Autoplay,
+        AutoplaySkill = g.AutoplaySkill,
+        Windowed = g.Windowed,
+        ScreenWidth = g.ScreenWidth,
+        ScreenHeight = g.ScreenHeight,
+        ClockStart = clockStart,
+    };
+
+#pragma warning disable RS0030 // the real clock once, as the recorded run's starting time
+    private static DateTime LaunchTime() => DateTime.UtcNow;
+#pragma warning restore RS0030
+
+    /// <summary>Plays a replay on a save of its own (the player's save is never opened), headless or in a window.</summary>
+    private static int Replay(LaunchOptions o)
+    {
+        if (!ReplayFile.TryLoad(o.Replay!, out var replay, out var why))
+        {
+            Console.Error.WriteLine("spinhop: cannot play the replay " + o.Replay + ": " + why);
+            return Flags.BadUsage;
+        }
+        var dataDir = ResolveDataDir(o);
+        var options = replay!.Header.ToGameOptions(replay.NewSave(), Path.Combine(dataDir, "log.txt"), o.Verbose);
+        using var host = GameHost.Create(options);
+        var player = new ReplayPlayer(replay, host);
+        host.Scene.Log.Write("spinhop: replaying " + Path.GetFullPath(o.Replay!) + " (" + replay.Frames + " frames, seed " + replay.Header.Seed + ")");
+        var frames = Math.Min(o.Frames ?? replay.Frames, replay.Frames);
+        var code = frames == 0 ? 0 : Play(host, o with { Frames = frames });
+        player.Detach();
+        var summary = player.Summary();
+        host.Scene.Log.Write(summary);
+        Console.Out.WriteLine(summary);
+        return code != 0 ? code : player.DivergedAt > 0 ? 1 : 0;
     }
 
     /// <summary>Puts a fatal exception into the log file too, with its stack still intact for stderr.</summary>

@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
         Scene.Input.screenHeight = options.ScreenHeight;
         Scene.Input.AddSource(Touch);
         World = GameScene.Build(Scene, options, Store);
+        Controls = new HostControls(this);
         Scene.RunPendingStarts();
     }
 
@@ -41,6 +42,13 @@ public sealed class GameHost : IDisposable
     public ShopController Shop => World.Shop;
     public CameraRig CameraRig => World.CameraRig;
     public AdsManagerInfo Bridge => World.Bridge;
+    public GDPRConsentManager Consent => World.Consent;
+
+    /// <summary>The start control, backing out and the sound setting, for a desktop's keys and gamepad.</summary>
+    public IHostControls Controls { get; set; }
+
+    /// <summary>A recording or a replay attached to every frame; none in ordinary play.</summary>
+    public IFrameHook? FrameHook { get; set; }
 
     /// <summary>Fingers for tests and the built-in player.</summary>
     public TouchDriver Touch { get; } = new();
@@ -61,7 +69,10 @@ public sealed class GameHost : IDisposable
     public void Frame(float dt, Action? draw = null)
     {
         Scene.MakeCurrent();
+        var hook = FrameHook;
+        if (hook != null) dt = hook.BeforeFrame(dt);
         Scene.Step(dt, draw);
+        hook?.AfterFrame();
     }
 
     public SceneObject? Find(string path) => Scene.Find(path);

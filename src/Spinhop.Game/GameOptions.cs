@@ -10,6 +10,13 @@ public enum AdsMode
     None,
 }
 
+/// <summary>Which half of the word table the game speaks.</summary>
+public enum GameLanguage
+{
+    Chinese,
+    English,
+}
+
 /// <summary>The ad SDK's consent-dialog state, with the SDK's own values.</summary>
 public enum ConsentState
 {
@@ -39,17 +46,26 @@ public sealed class GameOptions
     public ConsentState Consent { get; set; } = ConsentState.Unknown;
     public bool SdksLoaded { get; set; } = true;
 
+    /// <summary>Host (name, or name:port) of the plain-http connectivity test page probed every tenth game.</summary>
+    public string ConnectivityHost { get; set; } = "captive.apple.com";
+
     /// <summary>The device clock, UTC.</summary>
     public Func<DateTime>? Clock { get; set; }
 
     /// <summary>The built-in player steers through touch input.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>How well the built-in player plays, 0 to 1: 1 never misjudges, 0.5 misses within tens of landings.</summary>
+    public float AutoplaySkill { get; set; } = 1f;
+
     /// <summary>Where the debug log file goes; none when null.</summary>
     public string? LogFile { get; set; }
 
     /// <summary>Echo the debug log to stderr.</summary>
     public bool Verbose { get; set; }
+
+    /// <summary>The word table's half in use; the game ships in Chinese.</summary>
+    public GameLanguage Language { get; set; } = GameLanguage.Chinese;
 
     /// <summary>Running in a window (audio and drawing are the window's); the harness leaves it off.</summary>
     public bool Windowed { get; set; }

@@ -5,20 +5,25 @@ using static Raylib_cs.Raylib;
 namespace Spinhop.Desktop.Window;
 
 /// <summary>
-/// The game in a raylib window: the portrait view is drawn into an off-screen target of its own aspect and
-/// letterboxed into whatever shape the window has.
+/// The game in a raylib window: the portrait view is drawn into an off-screen target of its own aspect, at the
+/// display's own pixel density, and letterboxed into whatever shape the window has. The game stands still while
+/// the window is minimised, has lost focus or asks whether to quit, and goes on from the same moment after.
 /// </summary>
-internal sealed unsafe class DesktopWindow : IDisposable
+internal sealed unsafe partial class DesktopWindow : IDisposable
 {
-    private const int DefaultWidth = 540;
-    private const int DefaultHeight = 960;
+    private const string Title = "Spinhop";
     /// <summary>A stall (dragging the window, a breakpoint) must not hand the game one huge step.</summary>
     private const float MaxFrameTime = 0.1f;
     private const double FrameBudget = 1.0 / 60.0;
+    /// <summary>While paused the loop only keeps the window alive: a few frames a second are plenty.</summary>
+    private const double PausedBudget = 1.0 / 15.0;
 
     private readonly GameHost _host;
     private readonly LaunchOptions _options;
+    private readonly string _dataDir;
     private MouseTouchSource? _touch;
+    private readonly KeyboardTouchSource _keys = new();
+    private readonly DesktopOverlay _overlay = new();
     private readonly Action _drawScene;
     private SceneRenderer? _renderer;
     private FontCache? _font;
@@ -29,11 +34,16 @@ internal sealed unsafe class DesktopWindow : IDisposable
     private int _targetHeight;
     private ViewFit _fit;
     private bool _windowOpen;
+    private bool _quitRequested;
+    private bool _screenshotRequested;
+    /// <summary>Set while the game is not stepped, so the first frame after it gets a normal frame's time.</summary>
+    private bool _wasPaused;
 
     public DesktopWindow(GameHost host, LaunchOptions options)
     {
         _host = host;
         _options = options;
+        _dataDir = Launcher.ResolveDataDir(options);
         _drawScene = DrawScene;
     }
 
@@ -48,15 +58,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
             return 1;
         }
         RaylibLog.Attach(_host.Scene.Log);
-        SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(DefaultWidth, DefaultHeight, "Spinhop");
-        if (!IsWindowReady())
-        {
-            Console.Error.WriteLine("spinhop: could not open a window (no display? try --headless, or run under Xvfb)");
-            return 1;
-        }
-        _windowOpen = true;
-        SetExitKey(KeyboardKey.Null);
+        if (!Open()) return 1;
 
         _font = new FontCache(_host.Scene.Log);
         _renderer = new SceneRenderer(_host.Scene.Log, _font);
@@ -65,21 +67,30 @@ internal sealed unsafe class DesktopWindow : IDisposable
         _host.Scene.Audio = _audio;
         _touch = new MouseTouchSource(RawClickWatcher.TryOpen(_host.Scene.Log));
         _host.Scene.Input.AddSource(_touch);
+        _host.Scene.Input.AddSource(_keys);
 
         var recorder = _options.FrameReport ? new FrameRecorder(_options.Frames ?? 0) : null;
         var exitCode = 0;
         var frames = 0;
         var screenshotTaken = false;
         var deadline = GetTime();
-        while (!WindowShouldClose())
+        while (!WindowShouldClose() && !_quitRequested)
         {
             recorder?.BeginFrame();
             _fit = ViewFit.Compute(GetScreenWidth(), GetScreenHeight(), Launcher.ViewWidth, Launcher.ViewHeight);
             _touch.Fit = _fit;
+            HandleCommands();
+            TrackPlacement();
             EnsureTarget();
-            _touch.PollWidgetInput(_host.Scene.UI);
-            _host.Frame(Math.Clamp(GetFrameTime(), 0f, MaxFrameTime), _drawScene);
-            Present();
+            var paused = Paused();
+            if (paused) Hold();
+            else
+            {
+                _touch.PollWidgetInput(_host.Scene.UI);
+                Step();
+            }
+            Present(paused);
+            if (_screenshotRequested) SaveUserScreenshot();
             recorder?.EndFrame();
 
             frames++;
@@ -89,13 +100,35 @@ internal sealed unsafe class DesktopWindow : IDisposable
                 screenshotTaken = true;
                 break;
             }
-            if (!_options.Uncapped) Pace(ref deadline);
+            if (paused) PaceLoosely(ref deadline);
+            else if (!_options.Uncapped) Pace(ref deadline);
         }
         // Closed by the user: the last frame presented is still on screen to be saved.
         if (!screenshotTaken && _options.Screenshot != null && frames > 0 && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
+        SavePlacement();
 
         if (recorder != null) Console.Out.WriteLine(recorder.Summarise().ToString());
         return exitCode;
+    }
+
+    private void Step()
+    {
+        var dt = _wasPaused ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
+        if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
+        _wasPaused = false;
+        _keys.Update(dt);
+        _host.Frame(dt, _drawScene);
+    }
+
+    /// <summary>No game step: fingers are lifted so nothing is held down when play resumes.</summary>
+    private void Hold()
+    {
+        if (!_wasPaused)
+        {
+            _keys.Lift();
+            _host.Scene.Log.Write("window: game paused");
+        }
+        _wasPaused = true;
     }
 
     /// <summary>
@@ -110,14 +143,28 @@ internal sealed unsafe class DesktopWindow : IDisposable
         else if (now - deadline > FrameBudget) deadline = now; // fell behind: start afresh instead of racing to catch up
     }
 
+    private static void PaceLoosely(ref double deadline)
+    {
+        WaitTime(PausedBudget);
+        deadline = GetTime();
+    }
+
     private void EnsureTarget()
     {
-        if (_fit.IsEmpty || (_fit.Width == _targetWidth && _fit.Height == _targetHeight)) return;
+        if (_fit.IsEmpty) return;
+        // Drawn at the display's own density, so a high-DPI screen shows the view sharp rather than stretched.
+        var dpi = GetWindowScaleDPI();
+        var width = Math.Max(1, (int)MathF.Round(_fit.Width * Density(dpi.X)));
+        var height = Math.Max(1, (int)MathF.Round(_fit.Height * Density(dpi.Y)));
+        if (width == _targetWidth && height == _targetHeight) return;
         if (_targetWidth > 0) UnloadRenderTexture(_target);
-        _target = LoadRenderTexture(_fit.Width, _fit.Height);
-        _targetWidth = _fit.Width;
-        _targetHeight = _fit.Height;
+        _target = LoadRenderTexture(width, height);
+        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _targetWidth = width;
+        _targetHeight = height;
     }
+
+    private static float Density(float scale) => float.IsFinite(scale) && scale >= 1f ? Math.Min(scale, 4f) : 1f;
 
     /// <summary>The scene's draw pass, run by the engine between the late steps and the end-of-frame routines.</summary>
     private void DrawScene()
@@ -129,7 +176,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
         EndTextureMode();
     }
 
-    private void Present()
+    private void Present(bool paused)
     {
         BeginDrawing();
         ClearBackground(Color.Black);
@@ -139,40 +186,8 @@ internal sealed unsafe class DesktopWindow : IDisposable
             DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
                 new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
         }
+        _overlay.Draw(_fit, paused);
         EndDrawing();
-    }
-
-    private bool SaveScreenshot(string path)
-    {
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var image = LoadImageFromScreen();
-            try
-            {
-                // Encoded in memory so the file is a PNG whatever its name ends in.
-                var size = 0;
-                sbyte* kind = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
-                var data = ExportImageToMemory(image, kind, &size);
-                if (data == null || size <= 0)
-                {
-                    Console.Error.WriteLine("spinhop: could not encode the screenshot");
-                    return false;
-                }
-                try { File.WriteAllBytes(full, new ReadOnlySpan<byte>(data, size).ToArray()); }
-                finally { MemFree(data); }
-            }
-            finally { UnloadImage(image); }
-            _host.Scene.Log.Write("spinhop: screenshot written to " + full);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine("spinhop: could not write the screenshot " + path + ": " + e.Message);
-            return false;
-        }
     }
 
     public void Dispose()
@@ -183,6 +198,7 @@ internal sealed unsafe class DesktopWindow : IDisposable
             _touch.Dispose();
             _touch = null;
         }
+        _host.Scene.Input.RemoveSource(_keys);
         if (ReferenceEquals(_host.Scene.Audio, _audio)) _host.Scene.Audio = null;
         _audio?.Dispose();
         _renderer?.Dispose();

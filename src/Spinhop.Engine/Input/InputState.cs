@@ -9,6 +9,12 @@ namespace Spinhop.Engine;
 /// </summary>
 public sealed class InputState
 {
+    private void PollSource(ITouchSource source)
+    {
+        source.Poll(_down);
+        source.PollTaps(_taps);
+    }
+
     private readonly List<(int id, Vector2 position)> _down = new(4);
     private readonly List<(int id, Vector2 position)> _taps = new(2);
     private readonly List<Touch> _previous = new(4);
@@ -26,15 +32,21 @@ public sealed class InputState
     public void AddSource(ITouchSource source) => _sources.Add(source);
     public void RemoveSource(ITouchSource source) => _sources.Remove(source);
 
+    /// <summary>While set, the only source polled: a replay drives the fingers and the live ones are ignored.</summary>
+    public ITouchSource? exclusiveSource { get; set; }
+
+    /// <summary>The fingers sampled this frame, in the order their sources reported them (what a recording keeps).</summary>
+    public int fingerCount => _down.Count;
+
+    public (int id, Vector2 position) GetFinger(int index) => _down[index];
+
     internal void Sample()
     {
         _down.Clear();
         _taps.Clear();
-        foreach (var s in _sources)
-        {
-            s.Poll(_down);
-            s.PollTaps(_taps);
-        }
+        // A replay speaks for every finger while it plays, so live input cannot mix into it.
+        if (exclusiveSource != null) PollSource(exclusiveSource);
+        else foreach (var s in _sources) PollSource(s);
         // A tap counts as down for this one frame; the frame after finds it lifted and ends it.
         foreach (var tap in _taps)
             if (!IsDown(tap.id)) _down.Add(tap);

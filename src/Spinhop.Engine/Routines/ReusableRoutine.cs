@@ -22,6 +22,9 @@ public abstract class ReusableRoutine : IEnumerator<object?>
     /// <summary>Rented and not yet finished, stopped or failed.</summary>
     internal bool inUse;
 
+    /// <summary>Handed out to be started later by another run (the next link of a tween chain).</summary>
+    internal bool pending;
+
     /// <summary>The scheduler's entry, reused run after run.</summary>
     internal Routine? entry;
 
@@ -71,6 +74,7 @@ public abstract class ReusableRoutine : IEnumerator<object?>
     /// <summary>Ends a run that was cut short: its iterator is mid-body, so the next run gets a fresh one.</summary>
     internal void Abandon()
     {
+        pending = false;
         var steps = _steps;
         _steps = null;
         inUse = false;

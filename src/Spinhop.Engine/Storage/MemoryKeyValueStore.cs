@@ -1,7 +1,7 @@
 namespace Spinhop.Engine;
 
 /// <summary>A store that lives only as long as the process: for tests and for a run that may not save.</summary>
-public sealed class MemoryKeyValueStore : IKeyValueStore
+public sealed class MemoryKeyValueStore : IKeyValueStore, IKeyValueListing
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
 

@@ -13,7 +13,7 @@ namespace Spinhop.Engine;
 /// window on the same save reads it once and then runs on memory only. No store error reaches the caller: the
 /// value stays in memory and the write is tried again.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDisposable
 {
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -99,6 +99,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>True when this store never writes: the save is open in another window, or could not be opened.</summary>
     public bool ReadOnly { get; private set; }
+
+    /// <summary>The file refused the last write: new writes go straight to the background retry.</summary>
+    internal bool HandingOffWrites => _failing;
+
+    /// <summary>Every value as the game sees it now, written or still held.</summary>
+    public IReadOnlyDictionary<string, int> Values => _values;
 
     public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 

@@ -131,6 +131,7 @@ public sealed class Tween : ReusableRoutine
         var last = this;
         while (last._next != null) last = last._next;
         last._next = next;
+        next.pending = true;
         return next;
     }
 
@@ -252,6 +253,7 @@ public sealed class Tween : ReusableRoutine
     private void ReleaseUnstarted()
     {
         inUse = false;
+        pending = false;
         // Anything waiting for this run to end stops waiting.
         if (entry != null) entry.generation++;
         OnRunEnded();

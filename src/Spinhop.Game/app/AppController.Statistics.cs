@@ -57,6 +57,6 @@ public sealed partial class AppController
     public void ShowLeaderboard()
     {
         if (!gameServicesAuthenticated) StartGameServices();
-        GameServices.ShowLeaderboard();
+        GameServices.ShowLeaderboard(bestScore);
     }
 }

@@ -7,7 +7,9 @@ namespace Spinhop;
 /// The built-in player. It looks where the next platform is (its spot, when it has one) and turns the column with
 /// a finger on the screen, exactly as a person would: it keeps one finger down, drags it sideways by the amount the
 /// steering rules turn into the wanted angle, lifts and puts it down again near the middle when it runs out of
-/// screen, and taps to start a round.
+/// screen, and taps to start a round. Below full skill it misjudges like a person: every platform it aims a little
+/// off, and now and then it slips and aims well wide. Its mistakes come from a generator of its own, seeded from the
+/// game's seed, so a run repeats and the gameplay sequence is the same as a perfect player's up to the first miss.
 /// </summary>
 public sealed class Autoplay : Component, IUpdatable
 {
@@ -17,6 +19,13 @@ public sealed class Autoplay : Component, IUpdatable
     public PlayerController ball = null!;
     public AppController app = null!;
     public TouchDriver fingers = null!;
+
+    /// <summary>1 plays perfectly; lower misjudges more often and by more.</summary>
+    public float skill = 1f;
+
+    // Null at full skill: a perfect player draws nothing and adds nothing.
+    private GameRandom? _mistakes;
+    private float _aimOffset;
 
     private bool _down;
     private Vector2 _position;
@@ -36,10 +45,22 @@ public sealed class Autoplay : Component, IUpdatable
         player.ball = ball;
         player.app = app;
         player.fingers = new TouchDriver();
+        player.SetSkill(options.AutoplaySkill, options.Seed);
         scene.Input.AddSource(player.fingers);
         o.SetActive(true);
         return player;
     }
+
+    /// <summary>Sets how well it plays (clamped to 0..1); below 1 its mistakes are drawn from <paramref name="seed"/>.</summary>
+    public void SetSkill(float value, int seed)
+    {
+        skill = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+        _mistakes = skill < 1f ? new GameRandom(MistakeSeed(seed)) : null;
+        _aimOffset = 0f;
+    }
+
+    /// <summary>Apart from the gameplay seed, so its draws never line up with the column's.</summary>
+    private static int MistakeSeed(int seed) => unchecked(seed * 486187739 + 0x5EED);
 
     private float Width => scene.Input.screenWidth;
     private float Height => scene.Input.screenHeight;
@@ -75,15 +96,36 @@ public sealed class Autoplay : Component, IUpdatable
     /// <summary>Between rounds: no finger, and a tap when the round waits for one.</summary>
     private void Idle()
     {
+        // A column rebuilt between rounds hands its pooled platforms out again, so an old target may now be any of them.
+        _target = null;
+        _lastSeen = null;
         if (_down)
         {
             Lift();
             _tapping = false;
             return;
         }
+        // A ball unlocked between rounds waits for its equip button: a person would tap it.
+        if (EquipButtonOnScreen() is { } equip)
+        {
+            Press(equip);
+            return;
+        }
         if (_tapping || !round.inputEnabled || round.roundActive) return;
         _tapping = true;
         Press(Middle);
+    }
+
+    /// <summary>Where the unlock view's equip button is on the screen, while it shows.</summary>
+    private Vector2? EquipButtonOnScreen()
+    {
+        var use = round.menuController.unlockUseButton;
+        if (use is null || !use.isActiveAndEnabled || use.GetComponent<RectTransform>() is not { } rt) return null;
+        var top = use.transform;
+        while (top.parent != null) top = top.parent;
+        var k = top.gameObject.GetComponent<Canvas>()?.scaleFactor ?? 1f;
+        var r = rt.GetCanvasRect();
+        return new Vector2((r.x + r.width * 0.5f) * k, Height - (r.y + r.height * 0.5f) * k);
     }
 
     private void Steer()
@@ -93,7 +135,8 @@ public sealed class Autoplay : Component, IUpdatable
 
         var aim = AimPoint(target);
         var angle = MathF.Atan2(aim.Y, aim.X) * MathX.Rad2Deg;
-        var error = Wrap(-90f - angle);
+        var error = MathX.WrapSigned(-90f - angle);
+        if (_mistakes != null) error = MathX.WrapSigned(error + _aimOffset);
         var step = Math.Clamp(error, -round.maxRotationSpeedInDegrees, round.maxRotationSpeedInDegrees);
 
         // The pole turns by revolutions × 360 × (drag in screen widths), the other way round with inverted controls.
@@ -140,20 +183,30 @@ public sealed class Autoplay : Component, IUpdatable
                     break;
                 }
             }
+            if (_target != null && _mistakes != null) _aimOffset = Misjudge(_mistakes, skill);
         }
         return _target;
     }
 
+    /// <summary>
+    /// Degrees it will aim off the next platform: a small error that grows as skill falls, and now and then a slip
+    /// wide enough to miss even the widest platform.
+    /// </summary>
+    internal static float Misjudge(GameRandom mistakes, float skill)
+    {
+        var clumsiness = 1f - skill;
+        if (mistakes.value < clumsiness * AutoplayTuning.SlipChance)
+        {
+            var side = mistakes.value < 0.5f ? -1f : 1f;
+            return side * mistakes.Range(AutoplayTuning.SlipMinDegrees, AutoplayTuning.SlipMaxDegrees);
+        }
+        // Two uniform draws make a triangle round zero: mostly near misses of the aim, now and then a wider one.
+        var wobble = mistakes.value + mistakes.value - 1f;
+        return wobble * clumsiness * AutoplayTuning.MaxWobbleDegrees;
+    }
+
     private static Vector3 AimPoint(PlatformController p) =>
         p.spotEnabled && p.spotObject.activeInHierarchy ? p.spotObject.transform.position : p.GetPos();
-
-    private static float Wrap(float degrees)
-    {
-        var d = degrees % 360f;
-        if (d > 180f) d -= 360f;
-        else if (d < -180f) d += 360f;
-        return d;
-    }
 
     private void Press(Vector2 at)
     {

@@ -294,7 +294,7 @@ public sealed partial class GameController : Component
         {
             var tube = spawnedTubes[i];
             if (SceneObject.IsNone(tube)) continue;
-            if (tube!.transform.position.Z >= -30f) break;
+            if (tube!.transform.position.Z >= Tuning.TubeRecycleZ) break;
             tubesToRemove.Add(tube);
         }
         if (tubesToRemove.Count == 0) return;

@@ -13,13 +13,6 @@ public static class LevelThemes
     /// <summary>The colour zone each group starts in.</summary>
     private static readonly int[] StartZones = [0, 3, 4, 0, 5, 1, 2, 6, 2, 0, 3, 4, 0, 5, 1, 2];
 
-    /// <summary>Levels where coming down beside a centre spot ends the run.</summary>
-    // Folds into the one level table once it exists; until then the ball keeps its own copy of this list.
-    private static readonly int[] SpotOrDie = [1, 10, 15, 19, 24, 25, 27, 28, 37, 47];
-
-    /// <summary>Levels whose every platform but the first carries a spot.</summary>
-    private static readonly int[] SpotsEverywhere = [24, 25, 27, 28];
-
     /// <summary>The colour order of each theme's column, one per group.</summary>
     public static readonly string[] OrderStrings =
     [
@@ -34,13 +27,10 @@ public static class LevelThemes
 
     public static int StartZone(int levelIndex) => StartZones[Group(levelIndex)];
 
-    public static bool IsSpotOrDie(int levelIndex) => Array.IndexOf(SpotOrDie, levelIndex) >= 0;
-
     /// <summary>"/" and the target for score and spot levels, "/0" for the others.</summary>
     public static string GoalText(int levelIndex)
     {
-        var goal = LevelGoals.For(levelIndex);
-        var shown = goal is { measure: GoalMeasure.Score or GoalMeasure.Spots } g ? g.goal : 0;
+        var shown = LevelTable.For(levelIndex)?.Goal is { measure: GoalMeasure.Score or GoalMeasure.Spots } g ? g.goal : 0;
         return "/" + shown.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -48,9 +38,11 @@ public static class LevelThemes
     /// The level's goal in a few words, with its exact numbers. Shooter levels name the zone the column reaches with
     /// the last shooter: the zones' names swap with <paramref name="red"/> clear, as the platform colours do.
     /// </summary>
-    public static string Description(int levelIndex, bool red)
+    public static string Description(int levelIndex, bool red) => LevelTable.For(levelIndex) is { } level ? Describe(level, red) : "";
+
+    public static string Describe(LevelEntry level, bool red)
     {
-        var goal = LevelGoals.For(levelIndex) ?? new LevelGoal(GoalMeasure.Platforms, 0, false);
+        var goal = level.Goal;
         var n = goal.goal.ToString(CultureInfo.InvariantCulture);
         var text = goal.measure switch
         {
@@ -59,15 +51,15 @@ public static class LevelThemes
             GoalMeasure.Spots => "Hit " + n + " center spots",
             _ => "Hit " + n + " shooters to reach the " + ZoneAfterShooters(goal.goal, red) + " zone",
         };
-        if (Array.IndexOf(SpotsEverywhere, levelIndex) >= 0) text += "\nEvery platform has a spot";
-        if (IsSpotOrDie(levelIndex)) text += "\nMiss a center spot and you're out";
+        if (level.Column.Spots == SpotRule.AllButFirst) text += "\nEvery platform has a spot";
+        if (level.SpotOrDie) text += "\nMiss a center spot and you're out";
         return text;
     }
 
-    /// <summary>The 50 descriptions for the scene.</summary>
+    /// <summary>The 50 descriptions for the scene, zone names as <paramref name="red"/> makes them.</summary>
     public static string[] Descriptions(bool red)
     {
-        var all = new string[LevelGoals.LevelCount];
+        var all = new string[LevelTable.Count];
         for (var i = 0; i < all.Length; i++) all[i] = Description(i, red);
         return all;
     }

@@ -107,6 +107,19 @@ public sealed partial class ChallengesController : Component
         }
     }
 
+    private bool _started;
+
+    public override void Start() => _started = true;
+
+    /// <summary>
+    /// Hidden and shown again (the unlock view hides the whole button group) the circles are drawn afresh: hiding
+    /// ends the first drawing's wait if it comes in the first tenth of a second.
+    /// </summary>
+    public override void OnEnable()
+    {
+        if (_started) UpdateAll(currentPageIndex);
+    }
+
     private IEnumerator<object?> WaitThenUpdateAll()
     {
         yield return Wait.Seconds(0.1f);

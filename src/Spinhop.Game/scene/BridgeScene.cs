@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinhop.Engine;
 
 namespace Spinhop;
@@ -10,6 +11,32 @@ public static class BridgeScene
     {
         AdsManagerInfo.ResetInstance();
         var bridge = scene.CreateObject("AdsManagerInfo", active: false).AddComponent<AdsManagerInfo>();
+        bridge.hostActivity = AdHostScene.Build(scene, options);
+        scene.CreateObject("AdSdk").AddComponent<AdSdkStandIn>().consentState = options.Consent;
+        BuildLeaderboard(scene);
         return bridge;
+    }
+
+    /// <summary>Just under the host's views: the platform's own screens cover the game and its windows.</summary>
+    public const int LeaderboardSortingOrder = 990;
+
+    private static void BuildLeaderboard(Scene scene)
+    {
+        var root = BridgeUi.Canvas(scene, "Leaderboard", LeaderboardSortingOrder);
+        var screen = root.AddComponent<LeaderboardScreen>();
+        var cover = BridgeUi.Cover(root.transform, "Panel", BridgeUi.Backdrop);
+        var card = BridgeUi.Box(cover.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f),
+            new Vector2(860f, 900f), BridgeUi.Card, 44f);
+        var c = card.transform;
+        var centre = new Vector2(0.5f, 1f);
+        BridgeUi.Label(c, "Title", "LEADERBOARD", 68f, BridgeUi.Ink, centre, centre, new Vector2(0f, -120f), new Vector2(760f, 100f));
+        BridgeUi.Label(c, "Caption", "YOUR BEST", 40f, BridgeUi.InkSoft, centre, centre, new Vector2(0f, -270f), new Vector2(760f, 60f));
+        screen.best = BridgeUi.Label(c, "Best", "0", 160f, BridgeUi.Primary, centre, centre, new Vector2(0f, -400f), new Vector2(760f, 180f));
+        BridgeUi.Label(c, "Note", "Not signed in to game services: scores stay on this computer.", 36f, BridgeUi.InkSoft,
+            centre, centre, new Vector2(0f, -590f), new Vector2(700f, 120f), wrap: true);
+        BridgeUi.Button(c, "Close", "CLOSE", BridgeUi.Primary, Color.White, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+            new Vector2(0f, 120f), new Vector2(420f, 120f), screen.OnCloseButton);
+        screen.panel = cover.gameObject;
+        screen.panel.SetActive(false);
     }
 }

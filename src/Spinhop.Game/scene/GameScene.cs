@@ -19,6 +19,7 @@ public sealed class GameScene
     public required CameraRig CameraRig { get; init; }
     public required Camera Camera { get; init; }
     public required AdsManagerInfo Bridge { get; init; }
+    public required GDPRConsentManager Consent { get; init; }
 
     public static GameScene Build(Scene scene, GameOptions options, IKeyValueStore store)
     {
@@ -37,11 +38,11 @@ public sealed class GameScene
         var menu = scene.CreateObject("MenuController", active: false).AddComponent<MenuController>();
         var tubeTextures = TubeTextures.MakeAll();
         var tubeMaterial = TubeMaterial(tubeTextures[0]);
-        var canvas = LevelsScene.MainCanvas(scene);
-        var levels = LevelsScene.CreateController(scene, canvas);
-        var shop = ShopScene.CreateController(scene, canvas);
+        var levels = LevelsScene.CreateController(scene);
+        var shop = ShopScene.CreateController(scene);
         var ball = BallScene.Build(scene, assets);
         var bridge = BridgeScene.Build(scene, options);
+        var consent = ConsentScene.Build(scene, options);
 
         app.menuController = menu;
         app.gameController = round;
@@ -52,6 +53,7 @@ public sealed class GameScene
         app.segment = (Segment)options.Segment;
         app.sdksLoaded = options.SdksLoaded;
         app.clock = options.Clock ?? SystemClock;
+        app.connectivityHost = options.ConnectivityHost;
         // The first launch stores these as they stand: nothing unlocked yet but the default ball.
         app.challengeCompletions = new bool[50];
         app.ballCompletions = new bool[18];
@@ -59,6 +61,10 @@ public sealed class GameScene
 
         menu.appController = app;
         menu.gameController = round;
+        menu.challengesController = levels;
+        menu.shopController = shop;
+        var canvas = MenuScene.Build(scene, menu, app, round).transform;
+        LevelsScene.PlaceInCanvas(canvas, levels, shop);
 
         round.appController = app;
         round.menuController = menu;
@@ -87,6 +93,8 @@ public sealed class GameScene
         ball.appController = app;
         ball.challengesController = levels;
         round.popSound = SoundBank.Pop();
+        round.levelSound = SoundBank.Fanfare();
+        round.unlockSound = SoundBank.Sparkle();
         round.platformSpeedDelta = Tuning.PlatformSpeedDelta;
         round.platformSpeedCount = Tuning.PlatformSpeedCount;
         round.platformColorCount = Tuning.PlatformColorCount;
@@ -95,7 +103,6 @@ public sealed class GameScene
         round.revolutionsToScreenWidths = Tuning.RevolutionsToScreenWidths;
         round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
         app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
-        menu.tapStartsRound = options.Windowed || options.Autoplay;
         var deathZone = DeathZoneScene.Build(scene, round);
         WireProgression(scene, assets, app, round, menu, levels, shop, ball, canvas, cam, tubeMaterial, tubeTextures);
 
@@ -107,7 +114,7 @@ public sealed class GameScene
         return new GameScene
         {
             Assets = assets, App = app, Round = round, Menu = menu, Levels = levels, Shop = shop, Ball = ball,
-            CameraRig = rig, Camera = cam, Bridge = bridge,
+            CameraRig = rig, Camera = cam, Bridge = bridge, Consent = consent,
         };
     }
 
@@ -137,8 +144,9 @@ public sealed class GameScene
         shop.shopButton.AddListener(menu.OnShopButton);
         shop.shopButton.AddListener(shop.OnShopButton);
         levels.challengeButton.AddListener(menu.OnChallengesButton);
-        TutorialScene.Build(scene, canvas, round, menu.OnTutorialOkay, out var heading);
-        menu.tutorialTitleText = heading;
+        TutorialScene.Build(scene, canvas, round, menu.OnTutorialOkay, menu.tutorialTitleText);
+        LevelsScene.BuildPointsGoal(scene, levels, menu.pointsScoredText);
+        shop.controlsAnimation = ShopScene.ControlsClips(menu.controlsButtonObject);
         UnlockScene.Build(scene, round, cam, assets, ball.balls);
         round.challengeOrderStrings = LevelThemes.OrderStrings;
         round.levelSound = SoundBank.Fanfare();

@@ -11,27 +11,13 @@ public static partial class LevelsScene
     internal static readonly Vector2 Bottom = new(0.5f, 0f);
     internal static readonly Vector2 BottomLeft = Vector2.Zero;
 
-    /// <summary>The game's one canvas for menus and panels, made here when the menus have not made it yet.</summary>
-    internal static Transform MainCanvas(Scene scene)
-    {
-        var found = scene.Find("Canvas");
-        if (found != null) return found.transform;
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>();
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
-        return canvas.transform;
-    }
-
     internal static RectTransform Widget(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
     {
         var o = scene.CreateObject(name, parent, active);
         return o.AddComponent<RectTransform>().Set(anchor, anchor, position, size);
     }
 
-    internal static RectTransform Stretched(Scene scene, string name, Transform parent, bool active = true)
+    internal static RectTransform Stretched(Scene scene, string name, Transform? parent, bool active = true)
     {
         var o = scene.CreateObject(name, parent, active);
         return o.AddComponent<RectTransform>().Stretch();
@@ -84,7 +70,7 @@ public static partial class LevelsScene
     }
 
     /// <summary>A dimming overlay over the whole screen that fades in and out and catches taps only while shown.</summary>
-    internal static Image Overlay(Scene scene, string name, Transform parent)
+    internal static Image Overlay(Scene scene, string name, Transform? parent)
     {
         var rt = Stretched(scene, name, parent);
         var image = rt.gameObject.AddComponent<Image>();

@@ -17,19 +17,35 @@ namespace Spinhop;
 /// </remarks>
 public static partial class LevelsScene
 {
-    /// <summary>Where the two round buttons of the start screen sit: above the banner strip, left and right.</summary>
-    internal static readonly Vector2 LevelsButtonAt = new(230f, 330f);
-    internal static readonly Vector2 BallsButtonAt = new(850f, 330f);
-    internal const float RoundButtonSize = 190f;
+    /// <summary>The start screen's bottom row: levels on the left, balls in the middle, the menus' controls on the right.</summary>
+    internal static readonly Vector2 LevelsButtonAt = new(MenuScene.Width * 0.5f - MenuLook.BottomRowSpacing, MenuLook.BottomRowY);
+    internal static readonly Vector2 BallsButtonAt = new(MenuScene.Width * 0.5f, MenuLook.BottomRowY);
+    internal const float RoundButtonSize = MenuLook.RoundButtonSize;
 
-    /// <summary>The overlay and, right after it among the canvas's children, the controller's object (inactive until wired).</summary>
-    public static ChallengesController CreateController(Scene scene, Transform canvas)
+    /// <summary>The overlay and the controller's object (inactive until wired); they join the menus' canvas later.</summary>
+    public static ChallengesController CreateController(Scene scene)
     {
-        var frost = Overlay(scene, "Behind Frost", canvas);
-        var rt = Stretched(scene, "ChallengesController", canvas, active: false);
+        var frost = Overlay(scene, "Behind Frost", null);
+        var rt = Stretched(scene, "ChallengesController", null, active: false);
         var levels = rt.gameObject.AddComponent<ChallengesController>();
         levels.behindFrost = frost;
         return levels;
+    }
+
+    /// <summary>
+    /// Puts both panels with their overlays into the menus' canvas, two places before its transition frost: an open
+    /// levels panel moves four places up, which brings it just under the frost, so transitions still cover it.
+    /// </summary>
+    public static void PlaceInCanvas(Transform canvas, ChallengesController levels, ShopController shop)
+    {
+        var frost = canvas.Find("Frost");
+        var at = Math.Max(0, (frost?.GetSiblingIndex() ?? canvas.childCount) - 2);
+        Transform[] order = [levels.behindFrost.transform, levels.transform, shop.behindFrost.transform, shop.transform];
+        foreach (var t in order)
+        {
+            t.SetParent(canvas, false);
+            t.SetSiblingIndex(at++);
+        }
     }
 
     public static void Build(Scene scene, ChallengesController levels, Material tubeMaterial, Texture2D[] tubeTextures)
@@ -88,18 +104,19 @@ public static partial class LevelsScene
     /// <summary>A round start-screen button: a dark disc, a progress ring that fills clockwise from the top, an icon, and a count under it.</summary>
     internal static (Button button, Image fill, Text count) RoundButton(Scene scene, string name, Transform parent, Vector2 at, Sprite icon, string countText)
     {
-        var group = Widget(scene, name + " Group", parent, BottomLeft, at, new Vector2(240f, 270f));
-        var disc = Img(scene, name, group.transform, Top, new Vector2(0f, -RoundButtonSize * 0.5f), new Vector2(RoundButtonSize, RoundButtonSize),
-            ProgressionPalette.ButtonDisc, circle: true, touches: true);
+        var size = RoundButtonSize;
+        var group = Widget(scene, name + " Group", parent, BottomLeft, at, new Vector2(size, size));
+        var disc = Img(scene, name, group.transform, Centre, Vector2.Zero, new Vector2(size, size), MenuLook.ButtonDisc, circle: true, touches: true);
         var button = disc.gameObject.AddComponent<Button>();
-        var fill = Img(scene, "Fill", disc.transform, Centre, Vector2.Zero, new Vector2(RoundButtonSize - 16f, RoundButtonSize - 16f), Color.White, circle: true);
+        // A ring round the edge fills clockwise from the top with the progress.
+        var fill = Img(scene, "Fill", disc.transform, Centre, Vector2.Zero, new Vector2(size - 8f, size - 8f), Color.White, circle: true);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Radial360;
         fill.fillOrigin = 2;
         fill.fillAmount = 0f;
-        Img(scene, "Inner", disc.transform, Centre, Vector2.Zero, new Vector2(RoundButtonSize - 44f, RoundButtonSize - 44f), ProgressionPalette.ButtonInner, circle: true);
-        Img(scene, "Icon", disc.transform, Centre, Vector2.Zero, new Vector2(84f, 84f), Color.White, icon);
-        var count = Label(scene, "Count", group.transform, Bottom, new Vector2(0f, 28f), new Vector2(240f, 60f), countText, 46f);
+        Img(scene, "Inner", disc.transform, Centre, Vector2.Zero, new Vector2(size - 30f, size - 30f), ProgressionPalette.ButtonInner, circle: true);
+        Img(scene, "Icon", disc.transform, Centre, new Vector2(0f, 20f), new Vector2(64f, 64f), Color.White, icon);
+        var count = Label(scene, "Count", disc.transform, Centre, new Vector2(0f, -36f), new Vector2(size, 50f), countText, 40f);
         return (button, fill, count);
     }
 
@@ -168,8 +185,12 @@ public static partial class LevelsScene
         var text = Label(scene, "Text", title.transform, Centre, Vector2.Zero, new Vector2(960f, 300f), "", 76f, wrap: true);
         text.lineSpacing = 1.15f;
         levels.levelMenuTitleText = text;
-        levels.pointsGoalText = Label(scene, "Points Goal", title.transform, Bottom, new Vector2(0f, -60f), new Vector2(400f, 80f), "/0", 56f,
-            ProgressionPalette.Muted);
-        levels.pointsGoalText.gameObject.SetActive(false);
+    }
+
+    /// <summary>The goal's count goes under the menus' level counter, shown and hidden with it.</summary>
+    public static void BuildPointsGoal(Scene scene, ChallengesController levels, Text pointsScoredText)
+    {
+        levels.pointsGoalText = Label(scene, "Points Goal", pointsScoredText.transform, Bottom, new Vector2(0f, -30f), new Vector2(400f, 70f), "/0",
+            56f, ProgressionPalette.Muted);
     }
 }

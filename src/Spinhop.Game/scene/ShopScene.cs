@@ -17,10 +17,10 @@ namespace Spinhop;
 public static class ShopScene
 {
     /// <summary>Its own dimming overlay right before it, so the open collection dims the whole start screen.</summary>
-    public static ShopController CreateController(Scene scene, Transform canvas)
+    public static ShopController CreateController(Scene scene)
     {
-        var frost = LevelsScene.Overlay(scene, "Shop Behind Frost", canvas);
-        var rt = LevelsScene.Stretched(scene, "ShopController", canvas, active: false);
+        var frost = LevelsScene.Overlay(scene, "Shop Behind Frost", null);
+        var rt = LevelsScene.Stretched(scene, "ShopController", null, active: false);
         var shop = rt.gameObject.AddComponent<ShopController>();
         shop.behindFrost = frost;
         return shop;
@@ -38,7 +38,7 @@ public static class ShopScene
         fill.color = ProgressionPalette.FillFull;
         shop.shopButtonCompletionText = count;
         shop.shopButtonBallImage = button.transform.Find("Icon")?.gameObject.GetComponent<Image>();
-        if (shop.shopButtonBallImage != null) shop.shopButtonBallImage.rectTransform.sizeDelta = new Vector2(118f, 118f);
+        if (shop.shopButtonBallImage != null) shop.shopButtonBallImage.rectTransform.sizeDelta = new Vector2(76f, 76f);
 
         var card = LevelsScene.Card(scene, "Shop Panel", root, new Vector2(0f, 60f), new Vector2(980f, 880f), active: false);
         shop.panelTitleText = LevelsScene.Label(scene, "Title", card.transform, LevelsScene.Top, new Vector2(0f, -95f), new Vector2(800f, 110f), "BALL", 78f);

@@ -19,14 +19,11 @@ public static class TutorialScene
     private const float SwipeReach = 230f;
     private const float SwipeSeconds = 1.1f;
 
-    public static void Build(Scene scene, Transform canvas, GameController round, Action onOkay, out Text heading)
+    /// <summary>The confirmation goes under the menus' heading and comes and goes with it.</summary>
+    public static void Build(Scene scene, Transform canvas, GameController round, Action onOkay, Text heading)
     {
-        var headingRt = LevelsScene.Widget(scene, "Tutorial Heading", canvas, LevelsScene.Top, new Vector2(0f, -300f), new Vector2(900f, 150f), active: false);
-        heading = headingRt.gameObject.AddComponent<Text>();
-        heading.text = Lang.Instance().getWord("TUTORIAL");
-        heading.fontSize = 104f;
         // Under the heading, out of the way of the play: "continue" into the real game.
-        LevelsScene.PillButton(scene, "Okay Button", headingRt.transform, LevelsScene.Bottom, new Vector2(0f, -80f),
+        LevelsScene.PillButton(scene, "Okay Button", heading.transform, LevelsScene.Bottom, new Vector2(0f, -80f),
             new Vector2(340f, 110f), ProgressionPalette.Secondary, Lang.Instance().getWord("CONTINUE"), 52f, onOkay);
 
         round.tutorialAnim =

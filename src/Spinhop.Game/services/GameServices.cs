@@ -2,19 +2,37 @@ using Spinhop.Engine;
 
 namespace Spinhop;
 
-/// <summary>Stand-in for the platform game services: no sign-in on a desktop, and a local leaderboard panel.</summary>
+/// <summary>
+/// Stand-in for the platform game services: no sign-in on a desktop, and a local leaderboard screen with the best
+/// score, which the window draws over the game until its close control is pressed.
+/// </summary>
 public static class GameServices
 {
+    public static bool leaderboardShown { get; private set; }
+
+    /// <summary>The best score the leaderboard screen shows, as it was when the screen opened.</summary>
+    public static int leaderboardBest { get; private set; }
+
+    /// <summary>The text the screen shows for the best score; made when the screen opens, not every frame.</summary>
+    public static string leaderboardBestText { get; private set; } = "0";
+
+    /// <summary>A new scene starts with the screen closed.</summary>
+    internal static void Reset()
+    {
+        leaderboardShown = false;
+        leaderboardBest = 0;
+        leaderboardBestText = "0";
+    }
+
     public static void Authenticate(Action<bool> onResult) => onResult(false);
 
-    /// <summary>Raised when the leaderboard screen is asked for; the menus show their local panel.</summary>
-    public static event Action? LeaderboardRequested;
-
-    internal static void Reset() => LeaderboardRequested = null;
-
-    public static void ShowLeaderboard()
+    public static void ShowLeaderboard(int bestScore)
     {
-        if (LeaderboardRequested is null) Log.Write("leaderboard: no panel in this scene");
-        else LeaderboardRequested();
+        leaderboardBest = bestScore;
+        leaderboardBestText = bestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        leaderboardShown = true;
+        Log.Write("leaderboard: local screen, best " + leaderboardBestText);
     }
+
+    public static void CloseLeaderboard() => leaderboardShown = false;
 }

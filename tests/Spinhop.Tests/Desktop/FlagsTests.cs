@@ -18,6 +18,17 @@ public sealed class FlagsTests
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--lang fr", "fr")]
+    [InlineData("--lang", "--lang")]
+    [InlineData("--autoplay --autoplay-skill 1.5", "--autoplay-skill must be between 0 and 1")]
+    [InlineData("--autoplay --autoplay-skill -0.1", "--autoplay-skill must be between 0 and 1")]
+    [InlineData("--autoplay --autoplay-skill half", "--autoplay-skill needs a number")]
+    [InlineData("--autoplay --autoplay-skill NaN", "--autoplay-skill needs a number")]
+    [InlineData("--autoplay-skill 0.5", "--autoplay-skill needs --autoplay")]
+    [InlineData("--replay run.replay --seed 3", "drop --seed")]
+    [InlineData("--soak --autoplay", "--soak needs --headless and --autoplay")]
+    [InlineData("--replay run.replay --ads fail", "drop --ads")]
+    [InlineData("--replay run.replay --record again.replay", "drop --record")]
     public void A_bad_command_line_is_refused_with_a_message_that_names_the_problem(string line, string expected)
     {
         var options = Flags.TryParse(line.Split(' '), out var errors);
@@ -55,9 +66,11 @@ public sealed class FlagsTests
         Assert.Null(o.Seed);
         Assert.Equal(LaunchOptions.DefaultHeadlessFrames, o.HeadlessFrames);
         var g = Launcher.BuildGameOptions(o, 7, "/data", new MemoryKeyValueStore());
-        Assert.Equal((AdsMode.Simulated, ConsentState.Unknown, 0, false, false), (g.Ads, g.Consent, g.Segment, g.LevelingEnabled, g.Autoplay));
+        Assert.Equal((AdsMode.Simulated, ConsentState.Applies, 0, false, false), (g.Ads, g.Consent, g.Segment, g.LevelingEnabled, g.Autoplay));
         Assert.True(g.Windowed);
+        Assert.Equal(1f, g.AutoplaySkill);
         Assert.Equal((1080, 1920), (g.ScreenWidth, g.ScreenHeight));
+        Assert.Equal(GameLanguage.Chinese, g.Language);
     }
 
     [Fact]
@@ -65,7 +78,7 @@ public sealed class FlagsTests
     {
         var store = new MemoryKeyValueStore();
         var o = Flags.TryParse(
-            "--headless --frames 42 --autoplay --seed -17 --data-dir saves --levelled --segment 23 --ads fail --consent not-applies --uncapped --frame-report --verbose".Split(' '),
+            "--headless --frames 42 --autoplay --autoplay-skill 0.25 --seed -17 --data-dir saves --levelled --segment 23 --ads fail --consent not-applies --uncapped --frame-report --verbose".Split(' '),
             out var errors)!;
 
         Assert.Empty(errors);
@@ -81,6 +94,7 @@ public sealed class FlagsTests
         Assert.Equal(AdsMode.Fail, g.Ads);
         Assert.Equal(ConsentState.DoesNotApply, g.Consent);
         Assert.True(g.Autoplay);
+        Assert.Equal(0.25f, g.AutoplaySkill);
         Assert.True(g.Verbose);
         Assert.False(g.Windowed);
         Assert.Equal(Path.Combine(dataDir, "log.txt"), g.LogFile);
@@ -100,4 +114,13 @@ public sealed class FlagsTests
     [InlineData("unknown", ConsentState.Unknown)]
     public void Each_consent_state_maps_to_the_sdk_value(string flag, ConsentState expected) =>
         Assert.Equal(expected, Flags.TryParse(["--consent", flag], out _)!.Consent);
+
+    [Theory]
+    [InlineData("zh", GameLanguage.Chinese)]
+    [InlineData("en", GameLanguage.English)]
+    public void Each_language_reaches_the_game_options(string flag, GameLanguage expected)
+    {
+        var o = Flags.TryParse(["--lang", flag], out _)!;
+        Assert.Equal(expected, Launcher.BuildGameOptions(o, 1, "/data", new MemoryKeyValueStore()).Language);
+    }
 }

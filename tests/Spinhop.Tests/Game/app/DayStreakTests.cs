@@ -48,4 +48,22 @@ public sealed class DayStreakTests
         using var game = GameHost.Create(new GameOptions { Clock = () => now, SdksLoaded = false });
         Assert.Equal(0, game.App.daysInARow);
     }
+
+    [Theory]
+    [InlineData(1_700_000_000_900L, DateTimeKind.Utc, 1_700_000_000)]
+    [InlineData(1_700_000_000_900L, DateTimeKind.Unspecified, 1_700_000_000)]
+    [InlineData(-500L, DateTimeKind.Utc, -1)]
+    public void Unix_time_counts_whole_seconds_rounded_down(long unixMs, DateTimeKind kind, int expected)
+    {
+        var date = DateTime.SpecifyKind(DateTime.UnixEpoch.AddMilliseconds(unixMs), kind);
+        Assert.Equal(expected, AppController.ConvertToUnixTimestamp(date));
+    }
+
+    [Fact]
+    public void A_clock_before_1970_leaves_the_streak_alone()
+    {
+        var now = DateTime.UnixEpoch.AddSeconds(-10);
+        using var game = GameHost.Create(new GameOptions { Clock = () => now });
+        Assert.Equal((0, 0), (game.App.daysInARow, game.App.lastSessionDate));
+    }
 }

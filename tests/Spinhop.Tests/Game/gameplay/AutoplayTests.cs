@@ -34,4 +34,50 @@ public sealed class AutoplayTests
         Assert.True(game.Round.dotHitCount > 0);
         Assert.True(game.Round.score > game.Round.platformCount);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void At_half_skill_rounds_at_player_level_1_last_tens_of_landings_and_repeat_from_the_seed(int seed)
+    {
+        var rounds = PlayRounds(seed, 0.5f, 60 * 300);
+        var again = PlayRounds(seed, 0.5f, 60 * 300);
+
+        Assert.True(rounds.Count >= 8, "only " + rounds.Count + " rounds ended in five minutes");
+        var mean = rounds.Average();
+        Assert.InRange(mean, 10, 99);
+        Assert.Equal(rounds, again);
+    }
+
+    [Fact]
+    public void Less_skill_means_shorter_rounds()
+    {
+        var clumsy = PlayRounds(3, 0f, 60 * 300).Average();
+        var fair = PlayRounds(3, 0.5f, 60 * 300).Average();
+        var good = PlayRounds(3, 0.9f, 60 * 300).Average();
+
+        Assert.True(clumsy < fair && fair < good, $"mean landings: skill 0 {clumsy}, 0.5 {fair}, 0.9 {good}");
+    }
+
+    /// <summary>Landings of every round the built-in player finished, in order, with the best score saved on the way.</summary>
+    private static List<long> PlayRounds(int seed, float skill, int frames)
+    {
+        // A returning player at level 1: a first launch would be the tutorial.
+        var store = ProgressKit.ReturningSave();
+        using var game = GameHost.Create(new GameOptions { Seed = seed, Autoplay = true, AutoplaySkill = skill, Store = store });
+        var rounds = new List<long>();
+        long last = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            game.Step();
+            var landed = game.Round.platformCount;
+            if (landed < last) rounds.Add(last);
+            last = landed;
+        }
+        // The rounds that ended were counted and the best of them kept in the save, as a player's would be.
+        Assert.True(game.App.lifetimeTotalGamesPlayed >= rounds.Count);
+        Assert.True(game.App.bestScore > 0);
+        Assert.Equal(game.App.bestScore, store.GetInt(S.BestScore, -1));
+        return rounds;
+    }
 }

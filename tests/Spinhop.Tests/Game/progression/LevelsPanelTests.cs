@@ -35,12 +35,19 @@ public sealed class LevelsPanelTests
         var save = ReturningSave();
         var indexes = completed == "all" ? Enumerable.Range(0, 50) : completed.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse);
         foreach (var i in indexes) save.SetInt(AppController.GetChallengeString(i), 1);
+        var done = indexes.Count();
         using var game = Launch(save);
+        // Five or more completed levels earn a ball at launch: its view hides the start screen until it is equipped.
+        if (done >= 5)
+        {
+            game.RunFor(0.8f);
+            game.Menu.OnUnlockUseButton();
+            game.Step();
+        }
 
         var looks = Looks(game);
 
         Assert.Equal(expectedStart.PadRight(50, 'L'), looks);
-        var done = indexes.Count();
         Assert.Equal(done + "/50", game.Levels.challengeButtonCompletionText.text);
         Assert.Equal(done / 50f, game.Levels.challengeButtonFillImage.fillAmount);
     }
@@ -118,9 +125,10 @@ public sealed class LevelsPanelTests
     {
         for (var i = 0; i < 50; i++)
         {
-            var d = LevelThemes.Description(i, true);
-            Assert.Contains(LevelGoals.For(i)!.Value.goal.ToString(System.Globalization.CultureInfo.InvariantCulture), d);
-            Assert.Equal(LevelThemes.IsSpotOrDie(i), d.Contains("Miss a center spot", StringComparison.Ordinal));
+            var level = LevelTable.For(i)!;
+            var d = level.Description;
+            Assert.Contains(level.Goal.goal.ToString(System.Globalization.CultureInfo.InvariantCulture), d);
+            Assert.Equal(level.SpotOrDie, d.Contains("Miss a center spot", StringComparison.Ordinal));
         }
         Assert.Equal("Hit 4 shooters to reach the red zone", LevelThemes.Description(8, true));
         Assert.Equal("Hit 4 shooters to reach the blue zone", LevelThemes.Description(8, false));

@@ -6,7 +6,7 @@ namespace Spinhop.Tests.Game;
 [Collection("Scene")]
 public sealed class TutorialTests
 {
-    private const string OkayButton = "Canvas/Tutorial Heading/Okay Button";
+    private const string OkayButton = "Canvas/TutorialTitleText/Okay Button";
 
     /// <summary>Plays the tutorial until the ball waits at the top of a bounce for the next platform.</summary>
     private static void PlayToTheFirstWait(GameHost game)
@@ -30,7 +30,7 @@ public sealed class TutorialTests
             Assert.Equal(0, game.App.leveledChallengeNumber);
             Assert.True(round.tutorialActive);
             PlayToTheFirstWait(game);
-            Assert.True(Shown(game, "Canvas/Tutorial Heading"));
+            Assert.True(Shown(game, "Canvas/TutorialTitleText"));
             // The ball waits for a finger, and a hint shows which way to swipe.
             Assert.True(round.tutorialAnim[0]!.gameObject.activeSelf ^ round.tutorialAnim[1]!.gameObject.activeSelf);
 
@@ -49,7 +49,7 @@ public sealed class TutorialTests
             Assert.False(round.tutorialActive);
             Assert.Equal(1, game.App.leveledChallengeNumber);
             Assert.Equal(1, save.GetInt(S.LeveledChallengeNumber, -1));
-            Assert.False(Shown(game, "Canvas/Tutorial Heading"));
+            Assert.False(Shown(game, "Canvas/TutorialTitleText"));
             Assert.False(round.tutorialAnim[0]!.gameObject.activeSelf || round.tutorialAnim[1]!.gameObject.activeSelf);
             Assert.True(game.Menu.startButtonClickable);
             // Over once: the next column is a normal one, and ending the tutorial again does nothing.

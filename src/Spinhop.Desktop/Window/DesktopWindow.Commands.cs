@@ -1,0 +1,92 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Spinhop.Desktop.Window;
+
+/// <summary>
+/// The keys and gamepad buttons that are commands rather than steering: F11 full screen, Esc (and the pad's B)
+/// back out of a panel or ask whether to quit, Enter and Space (and the pad's A and Start) press the screen's
+/// main control, M mutes, F12 saves a screenshot.
+/// </summary>
+internal sealed partial class DesktopWindow
+{
+    private const int Pad = 0;
+
+    private bool _everFocused;
+    private readonly HashSet<KeyboardKey> _pressed = new(8);
+
+    private void HandleCommands()
+    {
+        CollectPressedKeys();
+        if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
+        if (_overlay.QuitPromptOpen)
+        {
+            AnswerQuitPrompt();
+            return;
+        }
+        if (IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight)) Back();
+        else if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)
+                 || PadPressed(GamepadButton.RightFaceDown) || PadPressed(GamepadButton.MiddleRight)) PressPrimary();
+        if (IsKeyPressed(KeyboardKey.M)) ToggleSound();
+    }
+
+    private void AnswerQuitPrompt()
+    {
+        var click = _overlay.QuitPromptClick(_fit);
+        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Y)
+            || PadPressed(GamepadButton.RightFaceDown) || click == true)
+        {
+            _host.Scene.Log.Write("window: quit from the quit prompt");
+            _quitRequested = true;
+        }
+        else if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.N) || PadPressed(GamepadButton.RightFaceRight)
+                 || click == false)
+        {
+            _overlay.CloseQuitPrompt();
+        }
+    }
+
+    /// <summary>Esc closes what is open; with nothing open it asks before quitting, and the game waits meanwhile.</summary>
+    private void Back()
+    {
+        if (_host.Controls.Back()) return;
+        _overlay.OpenQuitPrompt();
+    }
+
+    /// <summary>The screen's start control, or where the game names none, a tap in the middle of the view.</summary>
+    private void PressPrimary()
+    {
+        if (!_host.Controls.PressPrimary()) _keys.Tap();
+    }
+
+    private void ToggleSound() => _overlay.Note(_host.Controls.ToggleSound() ? "Sound on" : "Sound off");
+
+    /// <summary>
+    /// Whether the game stands still this frame. Focus counts only once the window has had it (a bare X server
+    /// with no window manager never gives it, and the game must still run there), and only when a person plays:
+    /// a scripted run (--frames, --autoplay) keeps going whatever window is in front.
+    /// </summary>
+    private bool Paused()
+    {
+        if (_overlay.QuitPromptOpen || IsWindowMinimized()) return true;
+        if (_options.Frames is not null || _options.Autoplay) return false;
+        var focused = IsWindowFocused();
+        _everFocused |= focused;
+        return _everFocused && !focused;
+    }
+
+    /// <summary>
+    /// The keys pressed since the last frame, from raylib's queue: a press and release that both fall between two
+    /// frames still count, where comparing key states would miss them.
+    /// </summary>
+    private void CollectPressedKeys()
+    {
+        _pressed.Clear();
+        for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed()) _pressed.Add((KeyboardKey)key);
+    }
+
+    private bool IsKeyPressed(KeyboardKey key) => _pressed.Contains(key);
+
+    private static bool PadPressed(GamepadButton button) => IsGamepadAvailable(Pad) && IsGamepadButtonPressed(Pad, button);
+}

@@ -1,0 +1,70 @@
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+/// <summary>
+/// The host controls found by the scene's own names: a control is pressed exactly as a tap on it would press it,
+/// so its sound, animation and saving all happen as they do for a finger. Of several candidates showing at once
+/// the one drawn last (over the others) wins.
+/// </summary>
+public sealed class HostControls : IHostControls
+{
+    /// <summary>Words in the names of the controls that start play.</summary>
+    public static readonly string[] PrimaryWords = ["start"];
+    /// <summary>Words in the names of the controls that close a panel or step back out of it.</summary>
+    public static readonly string[] BackWords = ["close", "back", "cancel", "hide", "ok"];
+    /// <summary>Words in the name of the settings' sound button.</summary>
+    public static readonly string[] SoundWords = ["sound"];
+
+    private readonly GameHost _host;
+    private readonly List<Button> _buttons = new(64);
+
+    public HostControls(GameHost host) => _host = host;
+
+    public bool PressPrimary() => TopMost(PrimaryWords)?.Press() ?? false;
+
+    public bool Back() => TopMost(BackWords)?.Press() ?? false;
+
+    public bool ToggleSound()
+    {
+        var app = _host.App;
+        if (TopMost(SoundWords)?.Press() != true)
+        {
+            app.soundEnabled = !app.soundEnabled;
+            app.SaveSoundEnabled();
+        }
+        _host.Scene.Log.Write("host: sound " + (app.soundEnabled ? "on" : "off"));
+        return app.soundEnabled;
+    }
+
+    /// <summary>The last showing, pressable button in drawing order whose name holds one of the words.</summary>
+    private Button? TopMost(string[] words)
+    {
+        _buttons.Clear();
+        foreach (var root in _host.Scene.Roots)
+            if (root.activeInHierarchy) root.GetComponentsInChildren(_buttons);
+        for (var i = _buttons.Count - 1; i >= 0; i--)
+        {
+            var b = _buttons[i];
+            if (b.interactable && b.isActiveAndEnabled && Named(b.name, words)) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Whether one of the words stands on its own in the name ("ok button", "OkButton"; not "book").</summary>
+    public static bool Named(string name, string[] words)
+    {
+        foreach (var w in words)
+        {
+            for (var at = name.IndexOf(w, StringComparison.OrdinalIgnoreCase); at >= 0;
+                 at = name.IndexOf(w, at + 1, StringComparison.OrdinalIgnoreCase))
+            {
+                var end = at + w.Length;
+                var starts = at == 0 || !char.IsLetter(name[at - 1]) || char.IsUpper(name[at]);
+                var ends = end == name.Length || !char.IsLetter(name[end]) || char.IsUpper(name[end]);
+                if (starts && ends) return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+/// <summary>
+/// The desktop's stand-in for the phone host: its timings and where its views sit on the 1080 × 1920 canvas
+/// (x right, y up, as the UI). The window draws the views from these rectangles and routes clicks by them.
+/// </summary>
+public static class AdHostScene
+{
+    /// <summary>A rewarded video pays out once it has run this long; closing it sooner forfeits the reward.</summary>
+    public const float RewardedVideoLength = 3f;
+    /// <summary>A full-screen interstitial can be closed after this long.</summary>
+    public const float InterstitialCloseDelay = 2f;
+    /// <summary>A full-screen interstitial is shown at most once in this long; a request in between is declined.</summary>
+    public const float InterstitialMinInterval = 60f;
+    /// <summary>The sponsored card beside the continue prompt goes away by itself after this long.</summary>
+    public const float NativeCardLength = 4f;
+
+    /// <summary>The banner strip along the bottom edge; screens keep their controls above it.</summary>
+    public const float BannerHeight = 150f;
+
+    /// <summary>The built-in player's reaction time before it presses a close control it can press.</summary>
+    public const float AutoplayCloseDelay = 0.6f;
+
+    public static readonly Rect Banner = new(0f, 0f, 1080f, BannerHeight);
+    /// <summary>The close control of a full-screen view: a round button at the top right.</summary>
+    public static readonly Rect CloseButton = new(1080f - 40f - 120f, 1920f - 60f - 120f, 120f, 120f);
+    /// <summary>The sponsored card: a small card high on the screen, clear of the continue prompt in the middle.</summary>
+    public static readonly Rect NativeCard = new(140f, 1920f - 200f - 260f, 800f, 260f);
+    public static readonly Rect NativeCardClose = new(NativeCard.x + NativeCard.width - 76f, NativeCard.y + NativeCard.height - 76f, 64f, 64f);
+    /// <summary>The privacy and show-more pages: a panel over the middle of the screen.</summary>
+    public static readonly Rect Page = new(90f, 330f, 900f, 1300f);
+    public static readonly Rect PageClose = new(Page.x + Page.width - 40f - 110f, Page.y + Page.height - 40f - 110f, 110f, 110f);
+
+    /// <summary>Above the consent windows and the menus: the host's views cover the whole game.</summary>
+    public const int SortingOrder = 1000;
+
+    /// <summary>Builds the host for the chosen behaviour; none when the game runs as on a platform without one.</summary>
+    public static DesktopAdHost? Build(Scene scene, GameOptions options)
+    {
+        if (options.Ads == AdsMode.None) return null;
+        var root = BridgeUi.Canvas(scene, "AdHost", SortingOrder);
+        var host = root.AddComponent<DesktopAdHost>();
+        host.mode = options.Ads;
+        host.autoClose = options.Autoplay;
+        var t = root.transform;
+        host.bannerView = BuildBanner(t);
+        host.cardView = BuildCard(t, host);
+        host.videoView = BuildVideo(t, host);
+        host.interstitialView = BuildInterstitial(t, host);
+        host.privacyView = BuildPage(t, host, "Privacy", "Privacy policy", PrivacyText);
+        host.moreView = BuildPage(t, host, "ShowMore", "More games", MoreGamesText);
+        return host;
+    }
+
+    private const string PrivacyText =
+        "This is the publisher's privacy page.\n\n" +
+        "Spinhop keeps its progress, settings and statistics on this computer only. " +
+        "Advertising partners may use an advertising identifier to show and measure ads; " +
+        "personalised ads are used only with your consent, which you can change at any time " +
+        "under Settings > Manage data.\n\n" +
+        "On this desktop build every advertisement is simulated and nothing leaves your computer.";
+
+    private const string MoreGamesText =
+        "Bubble Pop Saga - tap, match and pop\n\n" +
+        "Candy Tower - stack it as high as you dare\n\n" +
+        "Orbit Jump - one finger, endless planets";
+
+    private static readonly Color Navy = Color.Hex("#141A2E");
+    private static readonly Color VideoBack = Color.Hex("#0B0F1F");
+    private static readonly Color CloseDim = new(1f, 1f, 1f, 0.22f);
+
+    private static SceneObject BuildBanner(Transform canvas)
+    {
+        var strip = BridgeUi.Box(canvas, "Banner", Banner, Navy);
+        var s = strip.transform;
+        AdBadge(s, "Ad", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(70f, 48f));
+        BridgeUi.Label(s, "Title", "Bubble Pop Saga - free to play", 38f, Color.White, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
+            new Vector2(120f, 0f), new Vector2(640f, 100f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
+        var install = BridgeUi.Box(s, "Install", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(230f, 84f),
+            BridgeUi.Primary, 42f, true, new Vector2(1f, 0.5f));
+        BridgeUi.Fill(install.transform, "Label", "INSTALL", 36f, Color.White);
+        strip.gameObject.SetActive(false);
+        return strip.gameObject;
+    }
+
+    private static SceneObject BuildCard(Transform canvas, DesktopAdHost host)
+    {
+        var card = BridgeUi.Box(canvas, "NativeCard", NativeCard, BridgeUi.Card, 32f);
+        var c = card.transform;
+        AdBadge(c, "Sponsored", new Vector2(0f, 1f), new Vector2(28f, -44f), new Vector2(190f, 46f));
+        var icon = BridgeUi.Box(c, "Icon", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 28f), new Vector2(150f, 150f),
+            Color.Hex("#FF6FC8"), 36f, true, Vector2.Zero);
+        BridgeUi.Fill(icon.transform, "Label", "BP", 64f, Color.White);
+        BridgeUi.Label(c, "Title", "Bubble Pop Saga", 46f, BridgeUi.Ink, Vector2.Zero, Vector2.Zero, new Vector2(200f, 110f),
+            new Vector2(560f, 60f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
+        BridgeUi.Label(c, "Line", "Tap, match and pop - play free", 34f, BridgeUi.InkSoft, Vector2.Zero, Vector2.Zero,
+            new Vector2(200f, 50f), new Vector2(560f, 50f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
+        var close = new Rect(NativeCardClose.x - NativeCard.x, NativeCardClose.y - NativeCard.y, NativeCardClose.width, NativeCardClose.height);
+        BridgeUi.Close(c, "Close", close, BridgeUi.Secondary, BridgeUi.InkSoft, host.PressCardClose);
+        card.gameObject.SetActive(false);
+        return card.gameObject;
+    }
+
+    private static SceneObject BuildVideo(Transform canvas, DesktopAdHost host)
+    {
+        var cover = BridgeUi.Cover(canvas, "RewardedVideo", VideoBack);
+        var v = cover.transform;
+        var stage = BridgeUi.Box(v, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(960f, 960f),
+            Color.Hex("#2A1C5C"), 48f);
+        var shapes = new Transform[4];
+        var colours = new[] { "#FF4D5E", "#FFD23F", "#2ED9C3", "#FF6FC8" };
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var ball = BridgeUi.Box(stage.transform, "Bubble " + i, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
+                new Vector2(-330f + 220f * i, 0f), new Vector2(150f, 150f), Color.Hex(colours[i]), 0f, false);
+            ball.circle = true;
+            shapes[i] = ball.transform;
+        }
+        host.videoShapes = shapes;
+        BridgeUi.Label(stage.transform, "Title", "BUBBLE POP SAGA", 84f, Color.White, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -120f), new Vector2(900f, 120f), shadow: true);
+        BridgeUi.Label(stage.transform, "Line", "Pop your way through 500 levels", 44f, new Color(1f, 1f, 1f, 0.8f), new Vector2(0.5f, 0f),
+            new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 80f));
+        AdBadge(v, "ADVERTISEMENT", new Vector2(0f, 1f), new Vector2(40f, -120f), new Vector2(360f, 64f));
+        host.videoCountdown = BridgeUi.Label(v, "Countdown", "Reward in 3 s", 52f, Color.White, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -330f), new Vector2(900f, 80f));
+        host.videoDoneLine = BridgeUi.Label(v, "Earned", "Reward earned - close the ad to continue", 46f, BridgeUi.AdTag,
+            new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 80f)).gameObject;
+        host.videoDoneLine.SetActive(false);
+        BridgeUi.Box(v, "Track", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 16f),
+            new Color(1f, 1f, 1f, 0.2f), 8f, false);
+        var bar = BridgeUi.Box(v, "Progress", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 16f),
+            BridgeUi.AdTag, 8f, false);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        host.videoProgress = bar;
+        BridgeUi.Label(v, "Hint", "Closing before the end forfeits the reward", 36f, new Color(1f, 1f, 1f, 0.6f), new Vector2(0.5f, 0f),
+            new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(1000f, 60f));
+        BridgeUi.Close(v, "Close", CloseButton, CloseDim, Color.White, host.PressClose);
+        cover.gameObject.SetActive(false);
+        return cover.gameObject;
+    }
+
+    private static SceneObject BuildInterstitial(Transform canvas, DesktopAdHost host)
+    {
+        var cover = BridgeUi.Cover(canvas, "Interstitial", Color.Hex("#1F5FCC"));
+        var v = cover.transform;
+        var panel = BridgeUi.Box(v, "Poster", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 1200f),
+            Color.Hex("#FFD23F"), 56f);
+        var p = panel.transform;
+        BridgeUi.Label(p, "Title", "CANDY TOWER", 104f, BridgeUi.Ink, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -170f),
+            new Vector2(860f, 140f));
+        BridgeUi.Label(p, "Line", "Stack it as high as you dare", 48f, BridgeUi.InkSoft, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -290f), new Vector2(860f, 80f));
+        for (var i = 0; i < 4; i++)
+            BridgeUi.Box(p, "Block " + i, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2((i % 2 == 0 ? -30f : 30f), 300f + 130f * i),
+                new Vector2(380f - 50f * i, 120f), Color.Hex(i % 2 == 0 ? "#FF4D5E" : "#3D8BFF"), 20f, false);
+        var play = BridgeUi.Box(p, "Play", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(460f, 110f),
+            Color.Hex("#5FE06A"), 55f);
+        BridgeUi.Fill(play.transform, "Label", "PLAY FREE", 50f, Color.White);
+        AdBadge(v, "ADVERTISEMENT", new Vector2(0f, 1f), new Vector2(40f, -120f), new Vector2(360f, 64f));
+        host.interstitialCountdown = BridgeUi.Label(v, "Countdown", "Close in 2", 40f, Color.White, Vector2.Zero, Vector2.Zero,
+            CloseButton.min + new Vector2(-340f, 0f), new Vector2(320f, CloseButton.height), TextAnchor.MiddleRight, pivot: Vector2.Zero);
+        host.interstitialClose = BridgeUi.Close(v, "Close", CloseButton, new Color(0f, 0f, 0f, 0.35f), Color.White, host.PressClose).gameObject;
+        cover.gameObject.SetActive(false);
+        return cover.gameObject;
+    }
+
+    private static SceneObject BuildPage(Transform canvas, DesktopAdHost host, string name, string title, string body)
+    {
+        var cover = BridgeUi.Cover(canvas, name, BridgeUi.Backdrop);
+        var page = BridgeUi.Box(cover.transform, "Page", Page, BridgeUi.Card, 40f);
+        var p = page.transform;
+        BridgeUi.Label(p, "Title", title, 64f, BridgeUi.Ink, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -110f),
+            new Vector2(-120f, 100f), TextAnchor.MiddleLeft);
+        BridgeUi.Label(p, "Body", body, 40f, BridgeUi.InkSoft, Vector2.Zero, Vector2.One, new Vector2(0f, -60f), new Vector2(-120f, -340f),
+            TextAnchor.UpperLeft, wrap: true);
+        var close = new Rect(PageClose.x - Page.x, PageClose.y - Page.y, PageClose.width, PageClose.height);
+        BridgeUi.Close(p, "Close", close, BridgeUi.Secondary, BridgeUi.Ink, host.PressClose);
+        BridgeUi.Button(p, "Done", "DONE", BridgeUi.Primary, Color.White, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 130f),
+            new Vector2(420f, 120f), host.PressClose);
+        cover.gameObject.SetActive(false);
+        return cover.gameObject;
+    }
+
+    private static void AdBadge(Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var tag = BridgeUi.Box(parent, "Ad tag", anchor, anchor, position, size, BridgeUi.AdTag, size.Y * 0.3f, false, new Vector2(0f, 0.5f));
+        BridgeUi.Fill(tag.transform, "Label", text, size.Y * 0.55f, BridgeUi.Ink);
+    }
+
+    /// <summary>A point on the canvas (y up) from a screen point in pixels (y down) of a screen of the given size.</summary>
+    public static Vector2 ToCanvas(Vector2 screen, float screenWidth, float screenHeight) =>
+        new(screen.X * 1080f / screenWidth, 1920f - screen.Y * 1920f / screenHeight);
+}

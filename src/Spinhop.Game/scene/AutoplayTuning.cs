@@ -1,0 +1,15 @@
+namespace Spinhop;
+
+/// <summary>How the built-in player misjudges below full skill.</summary>
+public static class AutoplayTuning
+{
+    /// <summary>Chance per platform, at skill 0, of a slip; it falls in a straight line to none at skill 1.</summary>
+    public const float SlipChance = 0.07f;
+
+    /// <summary>A slip aims this far off: wider than the landing reach of the widest platform (about ±35°).</summary>
+    public const float SlipMinDegrees = 40f;
+    public const float SlipMaxDegrees = 70f;
+
+    /// <summary>Largest everyday aiming error, at skill 0: past the reach of the narrow platforms of a long round.</summary>
+    public const float MaxWobbleDegrees = 32f;
+}

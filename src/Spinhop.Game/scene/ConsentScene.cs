@@ -1,0 +1,187 @@
+using System.Numerics;
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+/// <summary>
+/// The consent flow's windows: rounded cards on a dimmed backdrop above the menus (below the host's own pages, so
+/// the privacy page opens over them), plus the small fix-consent reminder that sits at the top of the menus.
+/// </summary>
+public static class ConsentScene
+{
+    /// <summary>Over the menus, under the leaderboard and the host's views.</summary>
+    public const int SortingOrder = 800;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 CardSize = new(920f, 1240f);
+
+    public static GDPRConsentManager Build(Scene scene, GameOptions options)
+    {
+        Singleton<GDPRConsentManager>.ResetInstance();
+        GDPRConsentManager.ResetEvent();
+        GameController.isRescue = false;
+
+        var root = BridgeUi.Canvas(scene, "Consent", SortingOrder);
+        var consent = root.AddComponent<GDPRConsentManager>();
+        var privacy = root.AddComponent<Yinsi>();
+        var t = root.transform;
+
+        consent.consentWindow = ConsentWindow(t, consent, privacy);
+        consent.consentManageDataWindow = ManageDataWindow(t, consent, privacy);
+        consent.consentSettingWindow = SettingsWindow(t, consent, privacy);
+        consent.consentAlertWindow = AlertWindow(t, consent);
+        consent.fixConsentAlertWindow = FixAlert(t, consent);
+        if (options.Autoplay) root.AddComponent<ConsentAutoplay>().consent = consent;
+        return consent;
+    }
+
+    private static SceneObject ConsentWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
+    {
+        var (window, card) = Modal(canvas, "ConsentWindow", "Your privacy", new Vector2(920f, 1180f));
+        Body(card,
+            "Spinhop is free because of ads. With your permission, we and our advertising partners use data such as " +
+            "your device's advertising ID to show ads that suit you and to see how the game is played.\n\n" +
+            "You can change your choice at any time under Settings.");
+        PrivacyLink(card, privacy, 420f);
+        Buttons(card, ("Accept", "ACCEPT", consent.OnGiveConsentButtonPressed), ("ManageData", "MANAGE DATA", consent.OnManageDataSettingsButtonPressed));
+        return window;
+    }
+
+    private static SceneObject ManageDataWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
+    {
+        var (window, card) = Modal(canvas, "ManageDataWindow", "Manage data", new Vector2(920f, 1180f));
+        Body(card,
+            "Two kinds of data help keep the game free:\n\n" +
+            "Personalised ads - ads chosen from your interests instead of at random.\n\n" +
+            "Analytics - how levels are played, so we can make them better.\n\n" +
+            "Open the settings to switch either of them off.");
+        PrivacyLink(card, privacy, 420f);
+        Buttons(card, ("OpenSettings", "SETTINGS", () => consent.OpenConsentSettingsButtonPressed(false)),
+            ("AcceptAll", "ACCEPT ALL", consent.OnGiveConsentButtonPressed));
+        return window;
+    }
+
+    private static SceneObject SettingsWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
+    {
+        var (window, card) = Modal(canvas, "ConsentSettingWindow", "Consent settings", CardSize);
+        var switchOn = SwitchSprite("switch on", true);
+        var switchOff = SwitchSprite("switch off", false);
+        ToggleRow(card, "AdsToggle", "Personalised ads", "Ads that match your interests", GDPRConsentManager.ToggleAdsKey, -330f, switchOn, switchOff);
+        ToggleRow(card, "AnalyticsToggle", "Analytics", "Help us improve the levels", GDPRConsentManager.ToggleAnalyticsKey, -560f, switchOn, switchOff);
+        PrivacyLink(card, privacy, 330f);
+        BridgeUi.Button(card, "Accept", "ACCEPT", BridgeUi.Primary, Color.White, Bottom, Bottom, new Vector2(0f, 150f),
+            new Vector2(620f, 130f), consent.OnConsentSettingAcceptButtonPressed, 52f, 65f);
+
+        var corner = new Vector2(110f, 110f);
+        consent.consentSettingBackButton = BridgeUi.Button(card, "Back", "<", BridgeUi.Secondary, BridgeUi.Ink, new Vector2(0f, 1f),
+            new Vector2(0f, 1f), new Vector2(90f, -90f), corner, consent.OnConsentSettingsBackButtonPressed, 56f, 55f);
+        consent.consentSettingCloseButton = BridgeUi.Button(card, "Close", "X", BridgeUi.Secondary, BridgeUi.Ink, new Vector2(1f, 1f),
+            new Vector2(1f, 1f), new Vector2(-90f, -90f), corner, consent.OnConsentSettingCloseButtonPressed, 50f, 55f);
+        consent.consentSettingCloseButton.gameObject.SetActive(false);
+        return window;
+    }
+
+    private static SceneObject AlertWindow(Transform canvas, GDPRConsentManager consent)
+    {
+        var (window, card) = Modal(canvas, "ConsentAlertWindow", "Limited experience", new Vector2(920f, 900f));
+        Body(card,
+            "With personalised ads or analytics switched off, the ads you see will be less relevant to you. " +
+            "The game itself works just the same.");
+        Buttons(card, ("Change", "CHANGE SETTINGS", () => consent.FixConsentStatusButtonPressed(false)),
+            ("Keep", "KEEP MY CHOICE", consent.OnConsentFixSettingsDeclined));
+        return window;
+    }
+
+    /// <summary>Not modal: a small card at the top of the menus that stays until the choice is fixed or put away.</summary>
+    private static SceneObject FixAlert(Transform canvas, GDPRConsentManager consent)
+    {
+        var card = BridgeUi.Box(canvas, "FixConsentAlert", Top, Top, new Vector2(0f, -330f), new Vector2(900f, 210f), BridgeUi.Card, 36f);
+        card.gameObject.AddComponent<ConsentFixAlert>();
+        var c = card.transform;
+        BridgeUi.Label(c, "Title", "Some privacy settings are off", 40f, BridgeUi.Ink, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
+            new Vector2(40f, 30f), new Vector2(560f, 60f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
+        BridgeUi.Label(c, "Line", "Ads may be less relevant", 32f, BridgeUi.InkSoft, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
+            new Vector2(40f, -30f), new Vector2(560f, 50f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
+        BridgeUi.Button(c, "Fix", "FIX", BridgeUi.Primary, Color.White, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-170f, 0f),
+            new Vector2(170f, 100f), () => consent.FixConsentStatusButtonPressed(false), 40f, 50f);
+        BridgeUi.Button(c, "Close", "X", BridgeUi.Secondary, BridgeUi.InkSoft, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-36f, -36f),
+            new Vector2(56f, 56f), consent.CloseCurrentWindow, 30f, 28f);
+        card.gameObject.SetActive(false);
+        return card.gameObject;
+    }
+
+    /// <summary>A dimmed backdrop that takes every touch, with a card and its title; the blocker marks it as covering the game.</summary>
+    private static (SceneObject window, Transform card) Modal(Transform canvas, string name, string title, Vector2 size)
+    {
+        var cover = BridgeUi.Cover(canvas, name, BridgeUi.Backdrop);
+        cover.gameObject.AddComponent<ConsentBlocker>();
+        var card = BridgeUi.Box(cover.transform, "Card", Centre, Centre, new Vector2(0f, 40f), size, BridgeUi.Card, 48f);
+        BridgeUi.Label(card.transform, "Title", title, 68f, BridgeUi.Ink, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -100f),
+            new Vector2(-260f, 110f));
+        cover.gameObject.SetActive(false);
+        return (cover.gameObject, card.transform);
+    }
+
+    private static void Body(Transform card, string text) =>
+        BridgeUi.Label(card, "Body", text, 42f, BridgeUi.InkSoft, Vector2.Zero, Vector2.One, new Vector2(0f, 40f), new Vector2(-140f, -540f),
+            TextAnchor.UpperLeft, wrap: true);
+
+    private static void PrivacyLink(Transform card, Yinsi privacy, float y) =>
+        BridgeUi.Button(card, "Privacy", "Privacy policy", BridgeUi.Card, BridgeUi.Primary, Bottom, Bottom, new Vector2(0f, y),
+            new Vector2(420f, 80f), privacy.Click_Yinsi, 38f, 20f);
+
+    /// <summary>The primary action above the secondary one, at the foot of the card.</summary>
+    private static void Buttons(Transform card, (string name, string label, Action onClick) primary, (string name, string label, Action onClick) secondary)
+    {
+        BridgeUi.Button(card, primary.name, primary.label, BridgeUi.Primary, Color.White, Bottom, Bottom, new Vector2(0f, 270f),
+            new Vector2(680f, 130f), primary.onClick, 50f, 65f);
+        BridgeUi.Button(card, secondary.name, secondary.label, BridgeUi.Secondary, BridgeUi.Ink, Bottom, Bottom, new Vector2(0f, 120f),
+            new Vector2(680f, 120f), secondary.onClick, 44f, 60f);
+    }
+
+    private static void ToggleRow(Transform card, string name, string title, string line, string key, float y, Sprite on, Sprite off)
+    {
+        var row = BridgeUi.Box(card, name, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, y), new Vector2(-100f, 190f),
+            Color.Hex("#F3F5FA"), 32f, false);
+        var r = row.transform;
+        BridgeUi.Label(r, "Title", title, 46f, BridgeUi.Ink, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 28f),
+            new Vector2(520f, 64f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
+        BridgeUi.Label(r, "Line", line, 34f, BridgeUi.InkSoft, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, -34f),
+            new Vector2(520f, 50f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
+        var knob = BridgeUi.Box(r, "Switch", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(176f, 100f),
+            Color.White, 0f, true, new Vector2(1f, 0.5f));
+        knob.sprite = on;
+        var toggle = knob.gameObject.AddComponent<ToggleButton>();
+        toggle.btnToggle = knob.gameObject.AddComponent<Button>();
+        toggle.prefName = key;
+        toggle.imgToggleOn = on;
+        toggle.imgToggleOff = off;
+    }
+
+    /// <summary>A pill switch, green with the knob right when on, grey with the knob left when off; smooth edges.</summary>
+    private static Sprite SwitchSprite(string name, bool isOn)
+    {
+        const int w = 176, h = 100;
+        var tex = new Texture2D(name, w, h) { };
+        var track = isOn ? Color.Hex("#5FE06A") : Color.Hex("#C9CEDB");
+        var r = h / 2f;
+        var knobX = isOn ? w - r : r;
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            var px = x + 0.5f;
+            var py = y + 0.5f;
+            // Distance outside the pill (negative inside), and outside the knob.
+            var cx = Math.Clamp(px, r, w - r);
+            var pill = MathF.Sqrt((px - cx) * (px - cx) + (py - r) * (py - r)) - r;
+            var knob = MathF.Sqrt((px - knobX) * (px - knobX) + (py - r) * (py - r)) - (r - 9f);
+            var inPill = Math.Clamp(0.5f - pill, 0f, 1f);
+            var inKnob = Math.Clamp(0.5f - knob, 0f, 1f);
+            var c = Color.Lerp(track, Color.White, inKnob);
+            tex.SetPixel(x, y, c.WithAlpha(inPill));
+        }
+        return new Sprite(name, tex);
+    }
+}

@@ -1,0 +1,81 @@
+using Spinhop.Engine;
+
+namespace Spinhop.Tests.Game;
+
+[Collection("Scene")]
+public sealed class HostControlsTests
+{
+    private static Button AddButton(GameHost game, string name, List<string> pressed, Transform? parent = null)
+    {
+        var b = game.Scene.CreateObject(name, parent).AddComponent<Button>();
+        b.AddListener(() => pressed.Add(name));
+        return b;
+    }
+
+    [Theory]
+    [InlineData("ok button", true)]
+    [InlineData("OkButton", true)]
+    [InlineData("levels-ok", true)]
+    [InlineData("book", false)]
+    [InlineData("Token", false)]
+    [InlineData("okay", false)]
+    public void A_word_counts_only_where_it_stands_on_its_own_in_a_name(string name, bool expected) =>
+        Assert.Equal(expected, HostControls.Named(name, ["ok"]));
+
+    [Fact]
+    public void Back_presses_the_close_control_drawn_over_the_others_and_skips_hidden_or_locked_ones()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1 });
+        var pressed = new List<string>();
+        Assert.False(game.Controls.Back());
+
+        var panel = game.Scene.CreateObject("settings panel");
+        AddButton(game, "settings close", pressed, panel.transform);
+        var info = game.Scene.CreateObject("info panel");
+        AddButton(game, "HideInfo", pressed, info.transform);
+        AddButton(game, "Backdrop", pressed, info.transform);   // not a close control: "back" is not a word of it
+        var locked = AddButton(game, "cancel level", pressed, info.transform);
+        locked.interactable = false;
+
+        Assert.True(game.Controls.Back());
+        info.SetActive(false);
+        Assert.True(game.Controls.Back());
+        panel.SetActive(false);
+        Assert.False(game.Controls.Back());
+        Assert.Equal(["HideInfo", "settings close"], pressed);
+    }
+
+    [Fact]
+    public void The_primary_control_is_the_showing_start_control_and_there_may_be_none()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1 });
+        var pressed = new List<string>();
+        Assert.False(game.Controls.PressPrimary());
+
+        var start = AddButton(game, "StartButton", pressed);
+        Assert.True(game.Controls.PressPrimary());
+        start.gameObject.SetActive(false);
+        Assert.False(game.Controls.PressPrimary());
+        Assert.Equal(["StartButton"], pressed);
+    }
+
+    [Fact]
+    public void Sound_flips_and_is_saved_at_once_through_the_sound_button_when_one_is_showing()
+    {
+        var store = new MemoryKeyValueStore();
+        using var game = GameHost.Create(new GameOptions { Seed = 1, Store = store });
+        Assert.True(game.App.soundEnabled);
+
+        Assert.False(game.Controls.ToggleSound());
+        Assert.Equal(0, store.GetInt(S.SoundEnabled, -1));
+        Assert.True(game.Controls.ToggleSound());
+        Assert.Equal(1, store.GetInt(S.SoundEnabled, -1));
+
+        var pressed = new List<string>();
+        var button = AddButton(game, "sound button", pressed);
+        button.AddListener(() => { game.App.soundEnabled = !game.App.soundEnabled; game.App.SaveSoundEnabled(); });
+        Assert.False(game.Controls.ToggleSound());
+        Assert.Equal(["sound button"], pressed);
+        Assert.Equal(0, store.GetInt(S.SoundEnabled, -1));
+    }
+}
