@@ -246,6 +246,20 @@ public sealed class MenuPageTests
         Assert.False(Shown(menu.frostAnim));
     }
 
+    [Fact]
+    public void The_frost_over_a_level_start_clears_by_itself_once_the_level_is_built_behind_it()
+    {
+        using var game = Launch();
+        var frost = game.Menu.frostAnim.GetComponent<Image>()!;
+        game.Menu.StartFrostToLevel();
+        game.RunFor(0.3f);
+        Assert.Equal(1f, frost.color.a, 2);
+        game.Menu.FrostToLevel();
+
+        game.RunFor(0.9f);
+        Assert.False(Shown(game.Menu.frostAnim));
+    }
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(4000, 500)]
