@@ -56,7 +56,7 @@ public static partial class MenuScene
         menu.controlsButtonObject = controls;
         menu.controlsInvertedImage = icon;
         // The menus never hide it for a round; a tap on it mid-round would turn the controls round under the finger.
-        OnPageOnly.Attach(controls, menu, Page.Home);
+        ShownWhile.Attach(controls, () => menu.currentPage == Page.Home);
 
         // Names the mode for a moment after each press, just above the row.
         var mode = Label(scene, "ControlsInvertedText", root, Bottom, V(0f, MenuLook.BottomRowY + 160f), V(1000f, 90f), "", 58f,
