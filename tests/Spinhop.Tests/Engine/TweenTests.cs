@@ -86,6 +86,30 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_routine_elsewhere_waiting_on_a_link_that_will_never_start_goes_on()
+    {
+        var (scene, host, thing) = World();
+        using var _s = scene;
+        var watcher = scene.CreateObject("watcher").AddComponent<Host>();
+        var marks = new List<long>();
+        var last = host.StartTween(scene.Tweens.Hold(1f)).Then(scene.Tweens.MoveLocalBy(thing, Vector3.UnitX, 1f, Ease.Linear));
+        watcher.StartRoutine(Watch());
+        IEnumerator<object?> Watch()
+        {
+            yield return last;
+            marks.Add(scene.Time.frameCount);
+        }
+
+        scene.Steps(3);
+        Assert.Empty(marks);
+        host.gameObject.SetActive(false);
+        scene.Steps(2);
+
+        Assert.Single(marks);
+        Assert.Equal(Vector3.Zero, thing.localPosition);
+    }
+
+    [Fact]
     public void Each_kind_arrives_at_its_end_value()
     {
         var (scene, host, thing) = World();
