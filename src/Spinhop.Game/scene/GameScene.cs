@@ -27,6 +27,8 @@ public sealed class GameScene
         GameServices.Reset();
         Singleton<AppController>.ResetInstance();
         Native.Store = store;
+        // Before anything asks for a word: the table is one per process, so every game sets its half afresh.
+        Lang.Instance().isCn = options.Language != GameLanguage.English;
         var assets = new SceneAssets();
 
         var (rig, cam) = CameraScene.Build(scene, options);
@@ -62,6 +64,7 @@ public sealed class GameScene
         menu.challengesController = levels;
         menu.shopController = shop;
         MenuScene.Build(scene, menu, app, round);
+        menu.tapStartsRound = options.Autoplay;
 
         round.appController = app;
         round.menuController = menu;
@@ -106,6 +109,7 @@ public sealed class GameScene
             o.SetActive(true);
         deathZone.gameObject.SetActive(true);
         if (options.Autoplay) Autoplay.Attach(scene, app, round, ball, options);
+        BridgeScene.RaiseOverlays(scene);
 
         return new GameScene
         {
