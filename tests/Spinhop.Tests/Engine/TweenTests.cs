@@ -120,6 +120,8 @@ public sealed class TweenTests
         var swatch = new Swatch([]);
         scene.CreateObject("swatch").AddComponent(swatch);
         var rect = scene.CreateObject("rect").AddComponent<RectTransform>();
+        var timer = scene.CreateObject("timer").AddComponent<Image>();
+        var bar = scene.CreateObject("bar").AddComponent<Slider>();
         b.position = new Vector3(0, 0, 4);
 
         host.StartTween(scene.Tweens.Move(thing, new Vector3(1, 2, 3), 0.1f, Ease.Sin));
@@ -127,6 +129,8 @@ public sealed class TweenTests
         host.StartTween(scene.Tweens.Follow(mover, a, b, 0.1f, Ease.Linear));
         host.StartTween(scene.Tweens.Colour(swatch, new Color(1, 0, 0, 0.5f), 0.1f, Ease.Quad));
         host.StartTween(scene.Tweens.Anchor(rect, new Vector2(-40, 80), 0.1f, Ease.CubeUp));
+        host.StartTween(scene.Tweens.Fill(timer, 0f, 0.1f, Ease.Linear));
+        host.StartTween(scene.Tweens.Slide(bar, 0.75f, 0.1f, Ease.Smoother));
         // The far end moves while the ball flies: it still arrives.
         scene.Steps(3);
         b.position = new Vector3(0, 0, 8);
@@ -137,6 +141,8 @@ public sealed class TweenTests
         Near(new Vector3(0, 0, 8), mover.position);
         Assert.Equal(new Color(1, 0, 0, 0.5f), swatch.color);
         Assert.Equal(new Vector2(-40, 80), rect.anchoredPosition);
+        Assert.Equal(0f, timer.fillAmount);
+        Assert.Equal(0.75f, bar.value, 5);
     }
 
     [Fact]
