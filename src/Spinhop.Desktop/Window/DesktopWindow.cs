@@ -120,7 +120,6 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
         _wasPaused = false;
         _keys.Update(dt);
-        _touch?.PollWidgetInput(_host.Scene.UI);
         _host.Frame(dt, _drawScene);
     }
 
