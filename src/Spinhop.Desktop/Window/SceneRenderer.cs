@@ -26,9 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 LightColor = new(1.0f, 0.97f, 0.92f);
     private static readonly Vector3 AmbientColor = new(0.40f, 0.38f, 0.48f);
 
-    private const int FontSize = 10;       // the built-in font's own size: its glyphs drawn one to one
-    private const float FontCapHeight = 7f; // pixels of a capital at that size
-    private const float FontSpacing = 1f;
+    private const float FontSpacing = 0f;
 
     private readonly DebugLog _log;
     private readonly LitShader _shader;
@@ -36,7 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly TextCache _texts = new();
     private readonly EngineMesh _spriteQuad = MeshFactory.Quad("sprite quad");
-    private readonly Font _font;
+    private readonly FontCache _font;
     private RlMaterial _material;
     private readonly DepthList _layered = new();
     private readonly DepthList _labels = new();
@@ -52,13 +50,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _up;
     private Vector3 _towardEye;
 
-    public SceneRenderer(DebugLog log)
+    public SceneRenderer(DebugLog log, FontCache font)
     {
         _log = log;
+        _font = font;
         _shader = new LitShader();
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
-        _font = GetFontDefault();
     }
 
     public void Draw(Scene scene)
@@ -209,8 +207,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetCulling(false);
         fixed (byte* text = utf8)
         {
-            var size = MeasureTextEx(_font, (sbyte*)text, FontSize, FontSpacing);
-            var scale = t.characterSize / FontCapHeight * MathF.Abs(t.transform.lossyScale.X);
+            // The shipped font at the size it was loaded: its glyphs drawn one to one, then scaled into the world.
+            var font = _font.Font;
+            float fontSize = font.BaseSize;
+            var size = MeasureTextEx(font, (sbyte*)text, fontSize, FontSpacing);
+            var scale = t.characterSize / _font.CapHeight * MathF.Abs(t.transform.lossyScale.X);
             if (scale <= 0f) return;
             // Font pixels run right and down from the top left: centre them, turn y up, face the eye.
             var basis = new Matrix4x4(
@@ -225,7 +226,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.PushMatrix();
             // rlMultMatrixf reads column-major floats, which is exactly how a row-vector Numerics matrix lies in memory.
             Rlgl.MultMatrixf((float*)&m);
-            DrawTextEx(_font, (sbyte*)text, Vector2.Zero, FontSize, FontSpacing, ToRl(t.color));
+            DrawTextEx(font, (sbyte*)text, Vector2.Zero, fontSize, FontSpacing, ToRl(t.color));
             Rlgl.PopMatrix();
             // Drawn now, not with a later batch, so it keeps its place in the back-to-front order.
             Rlgl.DrawRenderBatchActive();

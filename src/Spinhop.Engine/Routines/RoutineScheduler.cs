@@ -50,6 +50,7 @@ public sealed class RoutineScheduler
     internal RoutineHandle Start(Component owner, ReusableRoutine run)
     {
         run.inUse = true;
+        run.pending = false;
         var entry = run.entry;
         if (entry is null)
         {
@@ -168,7 +169,8 @@ public sealed class RoutineScheduler
         Compact(_endOfFrame);
     }
 
-    private static bool IsOver(Routine r, int generation) => r.done || r.generation != generation;
+    /// <summary>The run of that generation is over; a later generation means it was, a sooner one that it has not begun.</summary>
+    private static bool IsOver(Routine r, int generation) => r.generation > generation || (r.generation == generation && r.done);
 
     private static void Compact(List<Parked> list)
     {
@@ -272,6 +274,12 @@ public sealed class RoutineScheduler
                 break;
             case Routine other:
                 WaitOn(r, other, other.generation);
+                break;
+            case ReusableRoutine { inUse: true } taken when taken.pending || taken.entry is { done: false }:
+                // Started already (a tween, say), or handed out to start later (the next link of a chain): wait for
+                // that run of it to end.
+                var e = taken.entry ??= new Routine(r.owner, taken, taken.name) { done = true };
+                WaitOn(r, e, e.done ? e.generation + 1 : e.generation);
                 break;
             case IEnumerator nested:
                 var child = Start(r.owner, nested, null);

@@ -109,6 +109,16 @@ public abstract class Component
     /// <summary>Starts a run of a reusable routine on this component; no allocation once its instance exists.</summary>
     public RoutineHandle StartRoutine(ReusableRoutine run) => scene.Routines.Start(this, run);
 
+    /// <summary>
+    /// Starts a tween from <see cref="Scene.Tweens"/> on this component, which owns it from now on: its first step
+    /// runs now, and it ends when this component's object is switched off. Returned so a routine can wait on it.
+    /// </summary>
+    public Tween StartTween(Tween tween)
+    {
+        scene.Routines.Start(this, tween);
+        return tween;
+    }
+
     public void StopRoutine(RoutineHandle run) => scene.Routines.Stop(run);
 
     public void StopRoutine(Routine? routine)

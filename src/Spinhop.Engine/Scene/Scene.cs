@@ -43,6 +43,7 @@ public sealed class Scene : IDisposable
     public ObjectPool Pool { get; }
     public TriggerSystem Triggers { get; }
     public AnimationSystem Animations { get; } = new();
+    public TweenPool Tweens { get; } = new();
     public InputState Input { get; } = new();
     public UiSystem UI { get; }
 
@@ -69,7 +70,6 @@ public sealed class Scene : IDisposable
         return o;
     }
 
-    internal bool IsRoot(SceneObject o) => _roots.Contains(o);
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 
     internal void SetRootIndex(SceneObject o, int index)

@@ -1,3 +1,5 @@
+using Spinhop.Engine;
+
 namespace Spinhop;
 
 /// <summary>The shared easing curves every timed movement and a few difficulty ramps go through.</summary>
@@ -17,40 +19,12 @@ public static class Tools
         CUBE_DOWN = 9,
     }
 
-    private const float Pi = 3.1415927f;
-    private const float TwoPi = 6.2831855f;
-
     /// <summary>
     /// Shapes a progress value. Not clamped: callers that must not overshoot keep <paramref name="perc"/> in 0..1.
-    /// The operation order is fixed so that results repeat to the last bit.
+    /// Each flavour is the engine's curve of the same name, so tweens and these calls agree to the last bit.
     /// </summary>
-    public static float Juice(float perc, Flavor flavor)
-    {
-        var p = perc;
-        switch (flavor)
-        {
-            case Flavor.SIN:
-                return MathF.Sin(p * Pi * 0.5f);
-            case Flavor.COS:
-                return 1f - MathF.Cos(p * Pi * 0.5f);
-            case Flavor.QUAD:
-                return p * p;
-            case Flavor.CUBE:
-            case Flavor.CUBE_DOWN:
-                return p * p * p;
-            case Flavor.SMOOTH:
-                return p * p * (3f - 2f * p);
-            case Flavor.SMOOTHER:
-                return p * p * p * ((6f * p - 15f) * p + 10f);
-            case Flavor.DAMP:
-                return 0.6f / (p + -4.2f) * MathF.Sin(p * TwoPi / 0.4f);
-            case Flavor.CUBE_UP:
-            {
-                var q = p - 1f;
-                return q * q * q + 1f;
-            }
-            default:
-                return p;
-        }
-    }
+    public static float Juice(float perc, Flavor flavor) => Easing.Evaluate(perc, ToEase(flavor));
+
+    /// <summary>The engine's curve for a flavour; an unknown flavour is linear.</summary>
+    public static Ease ToEase(Flavor flavor) => flavor is >= Flavor.LINEAR and <= Flavor.CUBE_DOWN ? (Ease)(int)flavor : Ease.Linear;
 }

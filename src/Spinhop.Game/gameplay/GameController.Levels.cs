@@ -7,6 +7,9 @@ public sealed partial class GameController
 {
     public bool CheckForUnlock(bool cameFromLevel) => false;
 
+    // Minimal until level runs and ball unlocks are built: the unlock view is never shown.
+    public void HideUnlockBall() { }
+
     // Minimal until level runs and ball unlocks are built: the round stops and the ball flips in place.
     public IEnumerator<object?> FinishChallenge(int levelIndex)
     {

@@ -21,4 +21,15 @@ public sealed class ChallengesController : Component
 
     // Minimal until the levels panel is built.
     public void UpdateAll(int pageIndex) { }
+
+    // Minimal until the levels panel is built: the menus' hand-offs to the panel.
+    public bool challengePanelOut;
+    public void HideChallengeButton() { }
+    public void OnStartGame() { }
+    public void OnBackToStart() { }
+    public void OnBackFromFinished(bool finished) { }
+    public void OnLevelMenuStartButton() { }
+    public void OnChallengeButton() { }
+    public void OnShowUnlock() { }
+    public void ReLayer(bool challengeOut) { }
 }

@@ -27,6 +27,8 @@ public sealed class GameScene
         GameServices.Reset();
         Singleton<AppController>.ResetInstance();
         Native.Store = store;
+        // Before anything asks for a word: the table is one per process, so every game sets its half afresh.
+        Lang.Instance().isCn = options.Language != GameLanguage.English;
         var assets = new SceneAssets();
 
         var (rig, cam) = CameraScene.Build(scene, options);
@@ -59,6 +61,10 @@ public sealed class GameScene
 
         menu.appController = app;
         menu.gameController = round;
+        menu.challengesController = levels;
+        menu.shopController = shop;
+        MenuScene.Build(scene, menu, app, round);
+        menu.tapStartsRound = options.Autoplay;
 
         round.appController = app;
         round.menuController = menu;
@@ -97,13 +103,13 @@ public sealed class GameScene
         round.revolutionsToScreenWidths = Tuning.RevolutionsToScreenWidths;
         round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
         app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
-        menu.tapStartsRound = options.Windowed || options.Autoplay;
         var deathZone = DeathZoneScene.Build(scene, round);
 
         foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject, bridge.gameObject })
             o.SetActive(true);
         deathZone.gameObject.SetActive(true);
         if (options.Autoplay) Autoplay.Attach(scene, app, round, ball, options);
+        BridgeScene.RaiseOverlays(scene);
 
         return new GameScene
         {

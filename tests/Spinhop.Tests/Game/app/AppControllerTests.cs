@@ -31,7 +31,7 @@ public sealed class AppControllerTests
     public void Tall_screens_switch_the_canvas_to_width_matching(int height, bool tall)
     {
         using var game = GameHost.Create(new GameOptions { ScreenWidth = 1125, ScreenHeight = height });
-        var canvas = game.Scene.CreateObject("Canvas").AddComponent<CanvasScaler>();
+        var canvas = game.Find("Canvas")!.GetComponent<CanvasScaler>()!;
         canvas.matchWidthOrHeight = 0.5f;
 
         game.App.SetScreenSize();

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+/// <summary>
+/// Builds the menus' canvas: the start screen, the HUD, the settings drawer and info panel, the continue prompt,
+/// the level messages, the unlock view's equip panel and the frost overlays, and wires every element and handler
+/// into the <see cref="MenuController"/>. Sibling order is drawing order, so what must take a tap first comes later.
+/// </summary>
+public static partial class MenuScene
+{
+    /// <summary>The reference canvas; everything below is laid out in its units (x right, y up).</summary>
+    public const float Width = 1080f;
+    public const float Height = 1920f;
+
+    /// <summary>The native host's banner strip along the bottom edge; controls stay above it.</summary>
+    public const float BannerStrip = 150f;
+
+    public static Canvas Build(Scene scene, MenuController menu, AppController app, GameController round)
+    {
+        var canvasObject = scene.CreateObject("Canvas", active: false);
+        canvasObject.AddComponent<RectTransform>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(Width, Height);
+        scaler.matchWidthOrHeight = 0.5f;
+        var root = canvasObject.transform;
+
+        menu.clipPlayer = canvasObject.AddComponent<AudioSource>();
+        menu.buttonSound = SoundBank.Click();
+        menu.colorZoneColors = (Color[])Palette.Inner.Clone();
+        menu.reviveDuration = MenuLook.ReviveDuration;
+
+        BuildStart(scene, root, menu);
+        BuildHud(scene, root, menu);
+        BuildBottomRow(scene, root, menu);
+        BuildSettings(scene, root, menu, app);
+        BuildInfo(scene, root, menu);
+        BuildSettingsPanel(scene, root, menu);
+        BuildRevive(scene, root, menu, app);
+        BuildUnlock(scene, root, menu);
+        BuildFrost(scene, root, menu);
+
+        canvasObject.SetActive(true);
+        return canvas;
+    }
+
+    // The kit every screen is built with.
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    private static readonly Vector2 Centre = V(0.5f, 0.5f);
+    private static readonly Vector2 Top = V(0.5f, 1f);
+    private static readonly Vector2 Bottom = V(0.5f, 0f);
+
+    /// <summary>A widget at one anchor point of its parent.</summary>
+    private static SceneObject Node(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        bool active = true)
+    {
+        var o = scene.CreateObject(name, parent, active);
+        o.AddComponent<RectTransform>().Set(anchor, anchor, position, size);
+        return o;
+    }
+
+    /// <summary>A widget over the whole of its parent.</summary>
+    private static SceneObject Fill(Scene scene, string name, Transform parent, bool active = true)
+    {
+        var o = scene.CreateObject(name, parent, active);
+        o.AddComponent<RectTransform>().Stretch();
+        return o;
+    }
+
+    /// <summary>A plain shape or sprite; decorations never take touches unless asked.</summary>
+    private static Image Paint(SceneObject o, Color color, float cornerRadius = 0f, bool circle = false, Sprite? sprite = null,
+        bool takesTouches = false)
+    {
+        var image = o.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        image.circle = circle;
+        image.sprite = sprite;
+        image.preserveAspect = sprite != null;
+        image.raycastTarget = takesTouches;
+        return image;
+    }
+
+    private static Text Write(SceneObject o, string words, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var text = o.AddComponent<Text>();
+        text.text = words;
+        text.fontSize = fontSize;
+        text.color = color;
+        text.alignment = alignment;
+        return text;
+    }
+
+    private static Text Label(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string words,
+        float fontSize, Color color, bool active = true) =>
+        Write(Node(scene, name, parent, anchor, position, size, active), words, fontSize, color);
+
+    private static Button Press(SceneObject o, Action handler)
+    {
+        var button = o.GetComponent<Button>() ?? o.AddComponent<Button>();
+        button.AddListener(handler);
+        return button;
+    }
+
+    /// <summary>A round button: a soft disc with a white icon on it, pressing <paramref name="handler"/>.</summary>
+    private static (SceneObject button, Image icon) RoundButton(Scene scene, string name, Transform parent, Vector2 anchor,
+        Vector2 position, float size, Sprite? icon, Action handler, Color? disc = null)
+    {
+        var o = Node(scene, name, parent, anchor, position, V(size, size));
+        Paint(o, disc ?? MenuLook.ButtonDisc, circle: true, takesTouches: true);
+        Press(o, handler);
+        var glyph = Node(scene, "icon", o.transform, Centre, Vector2.Zero, V(size * 0.56f, size * 0.56f));
+        var image = Paint(glyph, Color.White, sprite: icon, circle: icon is null);
+        return (o, image);
+    }
+
+    /// <summary>An animation player with the given clips on an element.</summary>
+    private static AnimationPlayer Clips(SceneObject o, params AnimationClip[] clips)
+    {
+        var player = o.GetComponent<AnimationPlayer>() ?? o.AddComponent<AnimationPlayer>();
+        foreach (var clip in clips) player.AddClip(clip);
+        return player;
+    }
+
+    /// <summary>What the HUD texts grow and shrink with.</summary>
+    private static AnimationPlayer PopClips(SceneObject o) => Clips(o, MenuClips.TextGrow(), MenuClips.TextShrink());
+
+    /// <summary>Shows a control (and lets it take taps) only while the menus are on one page.</summary>
+    private sealed class OnPageOnly : Component, IUpdatable
+    {
+        private MenuController _menu = null!;
+        private readonly List<Graphic> _graphics = new();
+        private Button? _button;
+        private Page _page;
+        private bool _shown = true;
+
+        public static void Attach(SceneObject control, MenuController menu, Page page)
+        {
+            var s = control.AddComponent<OnPageOnly>();
+            s._menu = menu;
+            s._page = page;
+            s._button = control.GetComponent<Button>();
+            control.GetComponentsInChildren(s._graphics);
+        }
+
+        public void Update()
+        {
+            var show = _menu.currentPage == _page;
+            if (show == _shown) return;
+            _shown = show;
+            foreach (var g in _graphics) g.enabled = show;
+            if (_button != null) _button.interactable = show;
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using Spinhop.Engine;
+
+namespace Spinhop.Tests.Game.assets;
+
+public sealed class IconsTests
+{
+    public static TheoryData<string> Names => new()
+    {
+        "Gear", "SoundOn", "SoundOff", "VibrationOn", "VibrationOff", "SwapControls", "Info", "Trophy", "Shield",
+        "Play", "Close", "Back", "Lock", "Star", "Coin", "Finger", "Disc", "SoftCircle",
+    };
+
+    private static Sprite Icon(string name) => (Sprite)typeof(Icons).GetProperty(name)!.GetValue(null)!;
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_icon_is_a_smooth_white_shape_on_transparent_that_stays_inside_its_square(string name)
+    {
+        var t = Icon(name).texture;
+        Assert.Equal((Icons.Size, Icons.Size), (t.width, t.height));
+        Assert.False(t.repeat); // clamped: no bleeding from the opposite edge
+
+        int covered = 0, partial = 0, edge = 0;
+        for (var y = 0; y < t.height; y++)
+        for (var x = 0; x < t.width; x++)
+        {
+            var i = (y * t.width + x) * 4;
+            Assert.True(t.pixels[i] == 255 && t.pixels[i + 1] == 255 && t.pixels[i + 2] == 255, "white, so a colour tints it");
+            var a = t.pixels[i + 3];
+            if (a > 127) covered++;
+            if (a is > 0 and < 255) partial++;
+            if ((x == 0 || y == 0 || x == t.width - 1 || y == t.height - 1) && a > 8) edge++;
+        }
+        var share = covered / (float)(t.width * t.height);
+        Assert.InRange(share, 0.04f, 0.8f);
+        Assert.True(partial > 100, "edges are smoothed: " + partial + " partly covered pixels");
+        Assert.Equal(0, edge);
+    }
+
+    [Fact]
+    public void Icons_are_made_once()
+    {
+        Assert.Same(Icons.Gear, Icons.Gear);
+        Assert.NotSame(Icons.SoundOn.texture, Icons.SoundOff.texture);
+    }
+}
