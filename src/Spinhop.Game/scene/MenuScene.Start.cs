@@ -51,7 +51,7 @@ public static partial class MenuScene
     /// <summary>Round buttons above the banner strip: levels and balls (the panels' own) and the control mode.</summary>
     private static void BuildBottomRow(Scene scene, Transform root, MenuController menu)
     {
-        var (controls, icon) = RoundButton(scene, "ControlsButton", root, Bottom, V(0f, MenuLook.BottomRowY),
+        var (controls, icon) = RoundButton(scene, "ControlsButton", root, Bottom, V(MenuLook.BottomRowSpacing, MenuLook.BottomRowY),
             MenuLook.RoundButtonSize, MenuIcons.Swap, menu.OnInvertControlsButton);
         menu.controlsButtonObject = controls;
         menu.controlsInvertedImage = icon;
