@@ -244,10 +244,12 @@ public sealed class PointerTests
         ui.scene.UI.Type("http://a");
         ui.scene.UI.Backspace();
         ui.scene.UI.Type("b");
-        Assert.Equal("http://b", shown.text);
+        Assert.Equal("http://b", field.text);
+        Assert.Equal("http://b|", shown.text); // the caret blinks after it while editing
         ui.Tap(Centre + new Vector2(0, 500));
 
         Assert.False(field.isFocused);
+        Assert.Equal("http://b", shown.text);
         Assert.Equal(["http://b"], ended);
     }
 }
