@@ -43,7 +43,7 @@ internal sealed unsafe partial class UiRenderer
         if (text.shadow)
         {
             _font.BeginGlyphs(ShadowSoftness);
-            DrawGlyphs(text, layout, box, top, ShadowOffset * text.fontSize, new RlColor((byte)0, (byte)0, (byte)0, Byte(text.color.a * ShadowAlpha)));
+            DrawGlyphs(text, layout, box, top, ShadowOffset * text.fontSize, new RlColor((byte)0, (byte)0, (byte)0, Byte(text.color.a * _alpha * ShadowAlpha)));
             _font.EndGlyphs();
         }
         _font.BeginGlyphs();

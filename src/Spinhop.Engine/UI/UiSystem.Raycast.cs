@@ -18,7 +18,7 @@ public sealed partial class UiSystem
         {
             var c = _canvases[i];
             var root = c.GetComponent<RectTransform>();
-            if (root is null) continue;
+            if (root is null || !c.isRootCanvas) continue;
             var hit = Hit(root, ScreenToCanvas(c, screenPoint));
             if (hit is null) continue;
             canvas = c;
@@ -32,6 +32,7 @@ public sealed partial class UiSystem
     {
         var o = rt.gameObject;
         if (!o.activeInHierarchy) return null;
+        if (o.GetComponent<CanvasGroup>() is { enabled: true, blocksRaycasts: false }) return null;
         var inside = UiMath.Contains(rt.laidOutRect, rt.localToCanvas, at);
         if (!inside && o.GetComponent<RectMask2D>() != null) return null;
         var t = rt.transform;

@@ -34,6 +34,32 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void A_group_can_let_touches_through_or_stop_its_buttons_acting()
+    {
+        using var ui = new UiKit();
+        ui.ButtonAt("under", ui.root.transform, Vector2.Zero, new(400, 400));
+        var panel = ui.Widget("panel", ui.root.transform, Vector2.Zero, new(400, 400));
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        var over = ui.ButtonAt("over", panel.transform, Vector2.Zero, new(200, 200));
+        // A canvas inside the panel belongs to the panel's tree: laid out and touched there, once.
+        var inner = ui.scene.CreateObject("inner canvas", panel.transform);
+        inner.AddComponent<RectTransform>().Set(new(0, 0), new(0, 0), new(50, 50), new(100, 100));
+        inner.AddComponent<Canvas>().sortingOrder = 9;
+        ui.ButtonAt("nested", inner.transform, Vector2.Zero, new(100, 100));
+
+        ui.Tap(Centre);
+        ui.Tap(Centre - new Vector2(150, 150));
+        group.blocksRaycasts = false;
+        ui.Tap(Centre); // through the panel to what lies under it
+        group.blocksRaycasts = true;
+        group.interactable = false;
+        ui.Tap(Centre); // the panel takes the touch but its button does nothing
+        Assert.False(over.Press());
+
+        Assert.Equal(["over", "nested", "under"], ui.clicks);
+    }
+
+    [Fact]
     public void A_tap_on_a_child_presses_the_nearest_ancestor_with_a_button()
     {
         using var ui = new UiKit();
