@@ -28,6 +28,14 @@ public sealed partial class UiSystem
         return null;
     }
 
+    /// <summary>The button a tap at a screen point would press, if it would act (for a pointer that shows it).</summary>
+    public Button? ButtonUnder(Vector2 screenPoint)
+    {
+        var hit = Raycast(screenPoint);
+        if (hit is null || !CanvasGroup.AllowsInteraction(hit.transform)) return null;
+        return Nearest<Button>(hit.transform) is { interactable: true, isActiveAndEnabled: true } b ? b : null;
+    }
+
     private static Graphic? Hit(RectTransform rt, Vector2 at)
     {
         var o = rt.gameObject;

@@ -48,6 +48,7 @@ public sealed class PointerTests
         ui.ButtonAt("nested", inner.transform, Vector2.Zero, new(100, 100));
 
         ui.Tap(Centre);
+        Assert.Same(over, ui.scene.UI.ButtonUnder(ui.Screen(Centre)));
         ui.Tap(Centre - new Vector2(150, 150));
         group.blocksRaycasts = false;
         ui.Tap(Centre); // through the panel to what lies under it
@@ -55,6 +56,7 @@ public sealed class PointerTests
         group.interactable = false;
         ui.Tap(Centre); // the panel takes the touch but its button does nothing
         Assert.False(over.Press());
+        Assert.Null(ui.scene.UI.ButtonUnder(ui.Screen(Centre))); // and the pointer does not offer it
 
         Assert.Equal(["over", "nested", "under"], ui.clicks);
     }
