@@ -80,6 +80,13 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
         for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed())
             if (System.Text.Rune.TryCreate(cp, out var rune) && rune.TryEncodeToUtf16(typed, out var n)) ui.Type(typed[..n]);
         if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.Backspace();
+        // A link is more often pasted than typed. Only the first line counts: the field holds one.
+        if ((IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)) && IsKeyPressed(KeyboardKey.V))
+        {
+            var pasted = GetClipboardText_() ?? "";
+            var end = pasted.AsSpan().IndexOfAny('\r', '\n');
+            ui.Type(end < 0 ? pasted : pasted.AsSpan(0, end));
+        }
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) ui.SubmitFocused();
     }
 
