@@ -24,6 +24,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private MouseTouchSource? _touch;
     private readonly KeyboardTouchSource _keys = new();
     private readonly DesktopOverlay _overlay = new();
+    private readonly SaveWarningStrip _saveWarning = new();
     private readonly Action _drawScene;
     private SceneRenderer? _renderer;
     private FontCache? _font;
@@ -85,7 +86,11 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             EnsureTarget();
             var paused = Paused();
             if (paused) Hold();
-            else Step();
+            else
+            {
+                _touch.PollWidgetInput(_host.Scene.UI);
+                Step();
+            }
             Present(paused);
             if (_screenshotRequested) SaveUserScreenshot();
             recorder?.EndFrame();
@@ -115,7 +120,6 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
         _wasPaused = false;
         _keys.Update(dt);
-        _touch?.PollWidgetInput(_host.Scene.UI);
         _host.Frame(dt, _drawScene);
     }
 
@@ -188,6 +192,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             DrawTexturePro(_target.Texture, source, new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
         }
         _overlay.Draw(_fit, paused, _heldByPlayer);
+        _saveWarning.Draw(_host.Store, GetScreenWidth());
         EndDrawing();
     }
 

@@ -22,6 +22,15 @@ public static class MathX
         return d >= 360f ? 0f : d;
     }
 
+    /// <summary>An angle taken into −180..180 (each end kept as it comes): the signed turn that <paramref name="degrees"/> amounts to.</summary>
+    public static float WrapSigned(float degrees)
+    {
+        var d = degrees % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return d;
+    }
+
     /// <summary>
     /// Rotation from Euler angles in degrees, applied z first, then x, then y (all about the parent's axes).
     /// </summary>

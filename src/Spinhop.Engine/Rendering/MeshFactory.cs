@@ -118,31 +118,6 @@ public static class MeshFactory
         return b.Build(name);
     }
 
-    /// <summary>A ring (torus) in the XY plane: ring radius 1, tube radius <paramref name="thickness"/>.</summary>
-    public static Mesh Torus(float thickness = 0.1f, int segments = 32, int sides = 8, string name = "torus")
-    {
-        var b = new Builder();
-        for (var s = 0; s <= segments; s++)
-        {
-            var a = s / (float)segments * MathF.Tau;
-            var centre = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
-            for (var k = 0; k <= sides; k++)
-            {
-                var t = k / (float)sides * MathF.Tau;
-                var n = centre * MathF.Cos(t) + Vector3.UnitZ * MathF.Sin(t);
-                b.Vertex(centre + n * thickness, n, new Vector2(s / (float)segments, k / (float)sides));
-            }
-        }
-        for (var s = 0; s < segments; s++)
-        for (var k = 0; k < sides; k++)
-        {
-            var a = s * (sides + 1) + k;
-            var c = a + sides + 1;
-            b.Quad(a, c, c + 1, a + 1);
-        }
-        return b.Build(name);
-    }
-
     /// <summary>A unit quad in the XY plane facing −z (toward the camera).</summary>
     public static Mesh Quad(string name = "quad")
     {

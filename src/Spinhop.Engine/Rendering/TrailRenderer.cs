@@ -29,8 +29,6 @@ public sealed class TrailRenderer : Renderer, IUpdatable
     /// <summary>The i-th kept point, oldest first.</summary>
     public Vector3 GetPoint(int i) => _points[(_head - _count + i + _points.Length) % _points.Length];
 
-    public float GetAge(int i) => scene.Time.time - _stamps[(_head - _count + i + _points.Length) % _points.Length];
-
     public void Clear()
     {
         _count = 0;

@@ -4,10 +4,11 @@ namespace Spinhop.Engine;
 
 /// <summary>
 /// A timed sequence that runs again and again without allocating. An ordinary routine costs a fresh iterator and a
-/// fresh entry at every start; the ball bounces, the column advances and platforms fade several times a second, so
-/// those sequences are written once as a long-lived iterator that loops over its body and yields
-/// <see cref="Finished"/> at the end of each run, and the scheduler carries every run on the same entry.
-/// <para>Rent an instance from a <see cref="RoutinePool{T}"/>, give it its arguments, and start it with
+/// fresh entry at every start; this one is written once as a long-lived iterator that loops over its body and
+/// yields <see cref="Finished"/> at the end of each run, and the scheduler carries every run on the same entry.
+/// <para>Most sequences need none of this: a <see cref="Tween"/> (one of these, pooled by the scene) moves a thing
+/// or a value, and tweens chain. For a reusable body of your own, rent an instance from a
+/// <see cref="RoutinePool{T}"/>, give it its arguments, and start it with
 /// <see cref="Component.StartRoutine(ReusableRoutine)"/>.</para>
 /// </summary>
 public abstract class ReusableRoutine : IEnumerator<object?>
@@ -21,6 +22,9 @@ public abstract class ReusableRoutine : IEnumerator<object?>
 
     /// <summary>Rented and not yet finished, stopped or failed.</summary>
     internal bool inUse;
+
+    /// <summary>Handed out to be started later by another run (the next link of a tween chain).</summary>
+    internal bool pending;
 
     /// <summary>The scheduler's entry, reused run after run.</summary>
     internal Routine? entry;
@@ -71,6 +75,7 @@ public abstract class ReusableRoutine : IEnumerator<object?>
     /// <summary>Ends a run that was cut short: its iterator is mid-body, so the next run gets a fresh one.</summary>
     internal void Abandon()
     {
+        pending = false;
         var steps = _steps;
         _steps = null;
         inUse = false;

@@ -50,6 +50,7 @@ public sealed class RoutineScheduler
     internal RoutineHandle Start(Component owner, ReusableRoutine run)
     {
         run.inUse = true;
+        run.pending = false;
         var entry = run.entry;
         if (entry is null)
         {
@@ -274,7 +275,7 @@ public sealed class RoutineScheduler
             case Routine other:
                 WaitOn(r, other, other.generation);
                 break;
-            case ReusableRoutine { inUse: true } taken:
+            case ReusableRoutine { inUse: true } taken when taken.pending || taken.entry is { done: false }:
                 // Started already (a tween, say), or handed out to start later (the next link of a chain): wait for
                 // that run of it to end.
                 var e = taken.entry ??= new Routine(r.owner, taken, taken.name) { done = true };

@@ -70,7 +70,6 @@ public sealed class Scene : IDisposable
         return o;
     }
 
-    internal bool IsRoot(SceneObject o) => _roots.Contains(o);
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 
     internal void SetRootIndex(SceneObject o, int index)

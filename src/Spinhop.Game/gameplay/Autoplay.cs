@@ -117,8 +117,8 @@ public sealed class Autoplay : Component, IUpdatable
 
         var aim = AimPoint(target);
         var angle = MathF.Atan2(aim.Y, aim.X) * MathX.Rad2Deg;
-        var error = Wrap(-90f - angle);
-        if (_mistakes != null) error = Wrap(error + _aimOffset);
+        var error = MathX.WrapSigned(-90f - angle);
+        if (_mistakes != null) error = MathX.WrapSigned(error + _aimOffset);
         var step = Math.Clamp(error, -round.maxRotationSpeedInDegrees, round.maxRotationSpeedInDegrees);
 
         // The pole turns by revolutions × 360 × (drag in screen widths), the other way round with inverted controls.
@@ -189,14 +189,6 @@ public sealed class Autoplay : Component, IUpdatable
 
     private static Vector3 AimPoint(PlatformController p) =>
         p.spotEnabled && p.spotObject.activeInHierarchy ? p.spotObject.transform.position : p.GetPos();
-
-    private static float Wrap(float degrees)
-    {
-        var d = degrees % 360f;
-        if (d > 180f) d -= 360f;
-        else if (d < -180f) d += 360f;
-        return d;
-    }
 
     private void Press(Vector2 at)
     {

@@ -34,8 +34,8 @@ public sealed class CameraRig : Component, ILateUpdatable
     {
         originPosition = transform.position;
         originRotation = transform.rotation;
-        shakeDecay = 0.005f;
-        shakeIntensity = 0.07f;
+        shakeDecay = Tuning.ShakeDecay;
+        shakeIntensity = Tuning.ShakeIntensity;
     }
 
     /// <summary>Runs after every other step of the frame, so the shake acts on the frame's final camera pose.</summary>
@@ -51,7 +51,8 @@ public sealed class CameraRig : Component, ILateUpdatable
         var c = rng.Range(-i, i);
         var d = rng.Range(-i, i);
         var o = originRotation;
-        transform.rotation = Quaternion.Normalize(new Quaternion(o.X + 0.2f * a, o.Y + 0.2f * b, o.Z + 0.2f * c, o.W + 0.2f * d));
+        var k = Tuning.ShakeTurnShare;
+        transform.rotation = Quaternion.Normalize(new Quaternion(o.X + k * a, o.Y + k * b, o.Z + k * c, o.W + k * d));
         shakeIntensity -= shakeDecay;
         if (shakeIntensity > 0f) return;
         transform.position = originPosition;
@@ -83,17 +84,12 @@ public sealed class CameraRig : Component, ILateUpdatable
 
     public void SetFollowEnabled(bool value) => shouldFollow = value;
 
+    /// <summary>The camera moves in by <see cref="cameraZoomInPos"/> over 0.3 s and ends exactly there.</summary>
     public IEnumerator<object?> _DollyIn()
     {
         var start = transform.position;
         var stop = start + cameraZoomInPos;
-        var elapsed = 0f;
-        do
-        {
-            elapsed += scene.Time.deltaTime;
-            transform.localPosition = MathX.Lerp(start, stop, Tools.Juice(elapsed / 0.3f, Tools.Flavor.SMOOTH));
-            yield return Wait.EndOfFrame;
-        } while (elapsed < 0.3f);
+        yield return StartTween(scene.Tweens.MoveLocal(transform, stop, 0.3f, Ease.Smooth).From(start));
         transform.localPosition = stop;
     }
 }

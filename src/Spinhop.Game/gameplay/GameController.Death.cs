@@ -83,22 +83,18 @@ public sealed partial class GameController
         player.StartBounce(true);
     }
 
-    /// <summary>Swings one platform round the ring to <paramref name="stopAngle"/>, later the further down the column it is.</summary>
+    /// <summary>
+    /// Swings one platform round the ring to <paramref name="stopAngle"/> over 0.5 s, later the further down the
+    /// column it is, and ends exactly there. The swing starts where the platform is on the ring when it begins (the
+    /// platform object itself is never turned, so its own z rotation would start every platform at the bottom and
+    /// send it once round the pole); inside a level the stop is one full turn on, and that turn is kept.
+    /// </summary>
     public IEnumerator<object?> RotatePlatformTo(PlatformController pc, float stopAngle, int index)
     {
-        yield return Wait.Seconds(index * 0.03f);
-        // The swing starts where the platform is on the ring. (The platform object itself is never turned, so its
-        // own z rotation would start every platform at the bottom and send it once round the pole.) Inside a level
-        // the stop is one full turn on, and that turn is kept.
-        var start = SwingStart(pc, stopAngle, challengesController.challengeActive ? 360f : 0f);
-        var time = 0f;
-        do
-        {
-            time += scene.Time.deltaTime;
-            pc.SetPosForAngle(MathX.Lerp(start, stopAngle, Tools.Juice(time / 0.5f, Tools.Flavor.SMOOTH)));
-            yield return Wait.EndOfFrame;
-        } while (time < 0.5f);
-        pc.SetPosForAngle(stopAngle);
+        var swing = scene.Tweens.Value(this, (int)RoundTween.Swing, stopAngle, stopAngle, 0.5f, Ease.Smooth).After(index * 0.03f);
+        swing.context = pc;
+        swing.number = challengesController.challengeActive ? 360f : 0f;
+        return swing;
     }
 
     /// <summary>The platform's angle on the ring now, taken within half a turn of <paramref name="stopAngle"/> less <paramref name="extraTurn"/>.</summary>
@@ -107,10 +103,7 @@ public sealed partial class GameController
         var lp = pc.GetLocalPos();
         var now = MathF.Atan2(lp.Y, lp.X) * MathX.Rad2Deg;
         var target = stopAngle - extraTurn;
-        var d = (now - target) % 360f;
-        if (d > 180f) d -= 360f;
-        else if (d < -180f) d += 360f;
-        return target + d;
+        return target + MathX.WrapSigned(now - target);
     }
 
     /// <summary>A platform that entered the death zone leaves the column at once.</summary>

@@ -37,7 +37,7 @@ public sealed partial class GameController
             startPlatformSpeed = 0.25f;
             minPlatformSpeed = 0.18f;
         }
-        else if (LevelRules.For(level) is { } rule)
+        else if (LevelTable.For(level)?.Column is { } rule)
         {
             if (rule.ShooterCounter is { } shooters) shooterCounter = shooters;
             if (rule.MovingCounter is { } movers) movingCounter = movers;
@@ -72,7 +72,7 @@ public sealed partial class GameController
     public PlatformController SpawnPlatform(float zPos)
     {
         var n = PlayerLevel;
-        var rule = LevelRules.For(LevelIndex);
+        var rule = LevelTable.For(LevelIndex)?.Column;
         var s = platformsSpawnedThisLevel;
         var distance = menuController.totalDistance;
 
@@ -154,7 +154,7 @@ public sealed partial class GameController
 
         platform.Setup(zPos, angle, currentPlatformScale, shooter, false, spot, moving, this, appController, colorSlot,
             finish, invisible, appController.RED, appController.LEVELING_ENABLED);
-        platform.SetVerticalScale(0.15f + 0.05f * platformHeightIndex);
+        platform.SetVerticalScale(ThicknessAt(platformHeightIndex));
 
         lastSpawnedPlatform = platform;
         platformsSpawnedThisLevel++;

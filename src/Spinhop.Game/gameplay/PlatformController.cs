@@ -133,7 +133,7 @@ public partial class PlatformController : Component
         Place(angle, zPos);
 
         SetWidth(platformScale);
-        SetVerticalScale(0.15f);
+        SetVerticalScale(Tuning.PlatformThickness);
 
         plusText.gameObject.SetActive(false);
         recycled = false;
@@ -204,8 +204,9 @@ public partial class PlatformController : Component
     {
         platformTransform.localPosition = Vector3.Zero;
         platformTransform.localRotation = MathX.Euler(0f, 0f, angle + 90f);
-        var a = angle * 0.017453292f;
-        transform.localPosition = new Vector3(3f * MathF.Cos(a), 3f * MathF.Sin(a), z);
+        var a = angle * MathX.Deg2Rad;
+        var r = Tuning.RingRadius;
+        transform.localPosition = new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 
     /// <summary>Moves the platform round the ring to <paramref name="angle"/> degrees, keeping its z.</summary>
@@ -224,14 +225,14 @@ public partial class PlatformController : Component
         _face.localScale = new Vector3(rim, 1f, rim);
     }
 
-    /// <summary>Thickness of the inner disc; its top face stays where it is at 0.15 and it grows downwards.</summary>
+    /// <summary>Thickness of the inner disc; its top face stays where it is at the thinnest and it grows downwards.</summary>
     public void SetVerticalScale(float vScale)
     {
         var s = platformInner.localScale;
         platformInner.localScale = new Vector3(s.X, vScale, s.Z);
         var p = platformInner.localPosition;
         var h = _innerMeshHeight;
-        platformInner.localPosition = new Vector3(p.X, h * 0.15f / 2f - h * vScale / 2f, p.Z);
+        platformInner.localPosition = new Vector3(p.X, h * Tuning.PlatformThickness / 2f - h * vScale / 2f, p.Z);
     }
 
     /// <summary>Back to the pool, once: later calls until the next <see cref="Setup"/> do nothing.</summary>

@@ -3,72 +3,98 @@ using Spinhop.Engine;
 
 namespace Spinhop;
 
-/// <summary>The bounce: the column's advance, the rise, the tutorial's wait at the top, the fall and the landing.</summary>
-public sealed partial class PlayerController
+/// <summary>The bounce: the column's advance, the rise, the tutorial's wait at the top, the fall, and the somersaults.</summary>
+public sealed partial class PlayerController : ITweenListener
 {
-    /// <summary>A bounce of <paramref name="duration"/> seconds per half; a forward one advances the column and lands.</summary>
-    public ReusableRoutine Bounce(float duration, bool moveForward)
+    /// <summary>
+    /// A bounce of <paramref name="duration"/> seconds per half: the rise (a forward one first advances the column),
+    /// in the tutorial a wait at the top, the fall and, for a forward one, the landing. <see cref="currentBounce"/>
+    /// follows the running half.
+    /// </summary>
+    public Tween Bounce(float duration, bool moveForward)
     {
-        var r = _bounces.Rent();
-        r.ball = this;
-        r.duration = duration;
-        r.moveForward = moveForward;
-        return r;
+        var rise = scene.Tweens.Value(this, (int)BallTween.Rise, jumpBase, jumpApex, duration, Ease.CubeUp);
+        rise.index = moveForward ? 1 : 0;
+        return rise;
     }
 
-    private IEnumerator<object?> BounceSteps(BounceRoutine args)
+    private Tween Fall(float duration, bool moveForward)
+    {
+        var fall = scene.Tweens.Value(this, (int)BallTween.Fall, jumpApex, jumpBase, duration, Ease.Cube);
+        fall.index = moveForward ? 1 : 0;
+        return fall;
+    }
+
+    private void BeginRise(Tween rise)
+    {
+        // The jump duration of this bounce, for the column's advance now and at the top.
+        rise.number = jumpDuration;
+        if (rise.index == 1) AdvanceColumn(rise.number, rise.duration);
+    }
+
+    /// <summary>At the top: from the third tutorial landing on, the ball waits until the next platform is turned under it.</summary>
+    private void EndRise(Tween rise)
     {
         var gc = gameController;
-        while (true)
+        var forward = rise.index == 1;
+        if (forward && gc.tutorialActive && gc.tutorialPlatformsHit > 1)
         {
-            var d = args.duration;
-            var moveForward = args.moveForward;
-            var bottom = jumpBase;
-            var apex = jumpApex;
-            var elapsed = 0f;
-            var j = jumpDuration;
+            _waitAtTop = StartRoutine(WaitAtTop(rise.number, rise.duration), "Bounce");
+            return;
+        }
+        currentBounce = StartRoutine(Fall(rise.duration, forward));
+    }
 
-            if (moveForward) AdvanceColumn(j, d);
+    private IEnumerator<object?> WaitAtTop(float j, float d)
+    {
+        var gc = gameController;
+        gc.TutPlayAnimToNextPlatform();
+        while (!gc.tutorialGotCorrectInput)
+        {
+            gc.tutorialMoving = false;
+            yield return null;
+        }
+        gc.tutorialMoving = true;
+        StartRoutine(gc.MovePlatforms(j, currentPlatform, hitLastSpot, d));
+        hitLastSpot = false;
+        gc.tutorialGotCorrectInput = false;
+        gc.tutorialStepIndex++;
+        currentBounce = StartRoutine(Fall(d, true));
+    }
 
-            while (elapsed < d)
-            {
-                elapsed += scene.Time.deltaTime;
-                SetHeight(MathX.Lerp(bottom, apex, Tools.Juice(elapsed / d, Tools.Flavor.CUBE_UP)));
-                if (moveForward && appController.LEVELING_ENABLED) gc.SetSliderPos(elapsed / (2f * d));
-                yield return Wait.EndOfFrame;
-            }
+    // The tutorial's wait at the top, between the two halves of a bounce.
+    private Routine? _waitAtTop;
 
-            // From the third tutorial landing on, the ball waits at the top until the next platform is turned under it.
-            if (moveForward && gc.tutorialActive && gc.tutorialPlatformsHit > 1)
-            {
-                gc.TutPlayAnimToNextPlatform();
-                while (true)
-                {
-                    if (gc.tutorialGotCorrectInput)
-                    {
-                        gc.tutorialMoving = true;
-                        StartRoutine(gc.MovePlatforms(j, currentPlatform, hitLastSpot, d));
-                        hitLastSpot = false;
-                        gc.tutorialGotCorrectInput = false;
-                        gc.tutorialStepIndex++;
-                        break;
-                    }
-                    gc.tutorialMoving = false;
-                    yield return null;
-                }
-            }
+    /// <summary>True while a bounce runs, in any of its parts.</summary>
+    public bool bouncing => !currentBounce.done || _waitAtTop is { done: false };
 
-            elapsed = 0f;
-            while (elapsed < d)
-            {
-                elapsed += scene.Time.deltaTime;
-                SetHeight(MathX.Lerp(apex, bottom, Tools.Juice(elapsed / d, Tools.Flavor.CUBE)));
-                if (moveForward && appController.LEVELING_ENABLED) gc.SetSliderPos((d + elapsed) / (2f * d));
-                yield return Wait.EndOfFrame;
-            }
+    /// <summary>The level progress bar follows the bounce in levelled mode: the rise is its first half, the fall its second.</summary>
+    private void FollowBounce(Tween half, float height)
+    {
+        SetHeight(height);
+        if (half.index == 0 || !appController.LEVELING_ENABLED) return;
+        var d = half.duration;
+        gameController.SetSliderPos(half.id == (int)BallTween.Rise ? half.elapsed / (2f * d) : (d + half.elapsed) / (2f * d));
+    }
 
-            if (moveForward) Land();
-            yield return ReusableRoutine.Finished;
+    private enum BallTween { Rise, Fall }
+
+    public void OnTween(Tween tween, TweenEvent e, float value)
+    {
+        switch ((BallTween)tween.id, e)
+        {
+            case (BallTween.Rise, TweenEvent.Start):
+                BeginRise(tween);
+                break;
+            case (_, TweenEvent.Step):
+                FollowBounce(tween, value);
+                break;
+            case (BallTween.Rise, TweenEvent.End):
+                EndRise(tween);
+                break;
+            case (BallTween.Fall, TweenEvent.End):
+                if (tween.index == 1) Land();
+                break;
         }
     }
 
@@ -107,164 +133,30 @@ public sealed partial class PlayerController
         transform.localPosition = new Vector3(p.X, y, p.Z);
     }
 
-    /// <summary>The bottom of a forward bounce: a platform under the ball scores and bounces on, none ends the run.</summary>
-    private void Land()
-    {
-        var gc = gameController;
-        GetPlatformBelow();
-
-        if (onSpot)
-        {
-            currentPlatform?.GetSpot(appController.VR);
-            gc.OnSpot(platformHadSpot, platformWasMoving, platformHadShooter);
-            gc.IncrementProgressionIndex();
-            gc.PlaySound(playerSource, spotSound, 0, false);
-            onSpot = false;
-            hitLastSpot = true;
-        }
-        else if (platformHadSpot)
-        {
-            gc.ResetProgressionIndex();
-            if (Array.IndexOf(SpotOrDieLevels, challengesController.GetCurrentLevel()) >= 0)
-            {
-                Die();
-                return;
-            }
-        }
-
-        var finished = false;
-        if (currentPlatform != null)
-        {
-            var delta = gc.GetScoreDelta();
-            finished = gc.AddToScore(delta);
-            if (!finished && !gc.tutorialActive)
-            {
-                // The praise word is cosmetic: it draws from the effects' generator.
-                var word = flavorStrings[scene.CosmeticRandom.Range(0, flavorStrings.Length)];
-                currentPlatform.PlayAnim(delta, word, hitLastSpot);
-            }
-        }
-
-        if (onPlatform && !finished)
-        {
-            if (appController.AUTO || gc.fingerDown)
-            {
-                // A spot landing bounces on silently, with a twirl.
-                StartBounce(!hitLastSpot);
-            }
-            else
-            {
-                gc.gameplayFrozen = true;
-                stoppedOnPlatform = true;
-            }
-            gc.OnLandedOnPlatform(platformHadSpot, platformWasMoving, platformHadShooter);
-        }
-        else if (!onPlatform)
-        {
-            StartRoutine(gc.OnPlayerDeath(), "OnPlayerDeath");
-            gc.PlaySound(playerSource, deathSound, 0, false);
-        }
-
-        platformHadSpot = false;
-        platformWasMoving = false;
-        platformHadShooter = false;
-    }
-
-    /// <summary>The first platform of the column (in list order) whose centre is strictly within 0.66 × its width of the ball's.</summary>
-    public void GetPlatformBelow()
-    {
-        currentPlatform = null;
-        var ballPos = transform.position;
-        var column = gameController.GetSpawnedPlatforms();
-        for (var i = 0; i < column.Count; i++)
-        {
-            var p = column[i];
-            if (p is null || p.gameObject.destroyed) continue;
-            if (Vector3.Distance(p.GetPos(), ballPos) >= LandingReach * p.platScale) continue;
-            currentPlatform = p;
-            lastPlatform = p;
-            onPlatform = true;
-            platformHadSpot = p.spotEnabled;
-            platformWasMoving = p.movingPlatform;
-            platformHadShooter = p.shooterEnabled;
-            if (!appController.AUTO) p.movingPlatform = false;
-            p.completed = true;
-            return;
-        }
-    }
-
     /// <summary>A turn of half a revolution (now and then a whole one) about the ball's up, either way round.</summary>
-    public ReusableRoutine Twirl(float duration)
+    public Tween Twirl(float duration)
     {
         var rng = scene.CosmeticRandom;
         var axis = transform.up;
         if (rng.value >= 0.5f) axis = -axis;
         var angle = rng.value < 0.1f ? 360f : 180f;
-        return Spin(duration, axis, angle, "Twirl");
+        return scene.Tweens.Turn(ballTransform, SafeAxis(axis), angle, duration, Ease.Sin);
     }
 
     /// <summary>A whole turn about the ball's forward direction (after a shooter).</summary>
-    public ReusableRoutine Frontflip(float duration) => Spin(duration, transform.forward, 360f, "Frontflip");
-
-    private ReusableRoutine Spin(float duration, Vector3 axis, float angle, string name)
-    {
-        var r = _spins.Rent();
-        r.ball = this;
-        r.duration = duration;
-        r.axis = SafeAxis(axis);
-        r.angle = angle;
-        r.kind = name;
-        return r;
-    }
-
-    private IEnumerator<object?> SpinSteps(SpinRoutine args)
-    {
-        while (true)
-        {
-            var q0 = ballTransform.localRotation;
-            var duration = args.duration;
-            var elapsed = 0f;
-            while (elapsed < duration)
-            {
-                elapsed += scene.Time.deltaTime;
-                var turn = Tools.Juice(elapsed / duration, Tools.Flavor.SIN) * args.angle;
-                ballTransform.localRotation = q0 * Quaternion.CreateFromAxisAngle(args.axis, turn * MathX.Deg2Rad);
-                yield return Wait.EndOfFrame;
-            }
-            yield return ReusableRoutine.Finished;
-        }
-    }
+    public Tween Frontflip(float duration) =>
+        scene.Tweens.Turn(ballTransform, SafeAxis(transform.forward), 360f, duration, Ease.Sin);
 
     /// <summary>The end of a level: a bounce in place with a front flip and a twirl at once, then two haptic pulses.</summary>
     public IEnumerator<object?> FlipInPlace()
     {
         StartRoutine(Frontflip(2f * jumpDuration));
         StartRoutine(Twirl(2f * jumpDuration));
-        var bounce = currentBounce = StartRoutine(Bounce(jumpDuration, false));
-        while (!bounce.done) yield return null;
+        currentBounce = StartRoutine(Bounce(jumpDuration, false));
+        while (bouncing) yield return null;
         if (!appController.vibrationEnabled) yield break;
         Native.AndroidHapticFeedback();
         yield return Wait.Seconds(0.05f);
         Native.AndroidHapticFeedback();
-    }
-
-    private sealed class BounceRoutine : ReusableRoutine
-    {
-        public PlayerController ball = null!;
-        public float duration;
-        public bool moveForward;
-        public override string name => "Bounce";
-        protected override IEnumerator<object?> Steps() => ball.BounceSteps(this);
-    }
-
-    private sealed class SpinRoutine : ReusableRoutine
-    {
-        public PlayerController ball = null!;
-        public float duration;
-        public Vector3 axis;
-        public float angle;
-        public string kind = "Twirl";
-        public override string name => kind;
-        protected override IEnumerator<object?> Steps() => ball.SpinSteps(this);
     }
 }

@@ -65,14 +65,6 @@ public sealed partial class PlayerController : Component
     /// <summary>A platform is under the ball when its position is nearer the ball's centre than this × its width.</summary>
     public const float LandingReach = 0.66f;
 
-    /// <summary>The levels whose spot platforms must be hit on the spot: coming down beside it ends the run.</summary>
-    private static readonly int[] SpotOrDieLevels = [1, 10, 15, 19, 24, 25, 27, 28, 37, 47];
-
-    // The bounce, the somersaults and the column advance start several times a second: they run as reusable
-    // routines on the ball, so a bounce costs no allocation.
-    private readonly RoutinePool<BounceRoutine> _bounces = new();
-    private readonly RoutinePool<SpinRoutine> _spins = new();
-
     public void _Start()
     {
         startPos = transform.localPosition;
@@ -123,7 +115,11 @@ public sealed partial class PlayerController : Component
         onShooter = false;
     }
 
-    public void StopBounce() => StopRoutine(currentBounce);
+    public void StopBounce()
+    {
+        StopRoutine(currentBounce);
+        StopRoutine(_waitAtTop);
+    }
 
     /// <summary>A new touch releases a ball that waits on a platform.</summary>
     public void RestartBounce()
@@ -237,11 +233,4 @@ public sealed partial class PlayerController : Component
     }
 
     private static Vector3 SafeAxis(Vector3 axis) => axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) : Vector3.UnitY;
-}
-
-/// <summary>The ball's physics body: kinematic, since the bounce is a scripted curve and never a simulation.</summary>
-public sealed class Rigidbody : Component
-{
-    public bool isKinematic = true;
-    public Vector3 velocity;
 }

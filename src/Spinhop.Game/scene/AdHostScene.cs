@@ -27,9 +27,9 @@ public static class AdHostScene
     public static readonly Rect Banner = new(0f, 0f, 1080f, BannerHeight);
     /// <summary>The close control of a full-screen view: a round button at the top right.</summary>
     public static readonly Rect CloseButton = new(1080f - 40f - 120f, 1920f - 60f - 120f, 120f, 120f);
-    /// <summary>The sponsored card: a small card high on the screen, clear of the continue prompt in the middle.</summary>
-    public static readonly Rect NativeCard = new(140f, 1920f - 200f - 260f, 800f, 260f);
-    public static readonly Rect NativeCardClose = new(NativeCard.x + NativeCard.width - 76f, NativeCard.y + NativeCard.height - 76f, 64f, 64f);
+    /// <summary>The sponsored card: a small card along the top edge, clear of the continue prompt below it.</summary>
+    public static readonly Rect NativeCard = new(140f, 1920f - 50f - 210f, 800f, 210f);
+    public static readonly Rect NativeCardClose = new(NativeCard.x + NativeCard.width - 72f, NativeCard.y + NativeCard.height - 72f, 56f, 56f);
     /// <summary>The privacy and show-more pages: a panel over the middle of the screen.</summary>
     public static readonly Rect Page = new(90f, 330f, 900f, 1300f);
     public static readonly Rect PageClose = new(Page.x + Page.width - 40f - 110f, Page.y + Page.height - 40f - 110f, 110f, 110f);
@@ -60,8 +60,9 @@ public static class AdHostScene
         "Spinhop keeps its progress, settings and statistics on this computer only. " +
         "Advertising partners may use an advertising identifier to show and measure ads; " +
         "personalised ads are used only with your consent, which you can change at any time " +
-        "under Settings > Manage data.\n\n" +
-        "On this desktop build every advertisement is simulated and nothing leaves your computer.";
+        "in the game's settings.\n\n" +
+        "On this desktop build every advertisement is simulated. The only network use is a short connectivity " +
+        "check every tenth game.";
 
     private const string MoreGamesText =
         "Bubble Pop Saga - tap, match and pop\n\n" +
@@ -90,14 +91,14 @@ public static class AdHostScene
     {
         var card = BridgeUi.Box(canvas, "NativeCard", NativeCard, BridgeUi.Card, 32f);
         var c = card.transform;
-        AdBadge(c, "Sponsored", new Vector2(0f, 1f), new Vector2(28f, -44f), new Vector2(190f, 46f));
-        var icon = BridgeUi.Box(c, "Icon", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 28f), new Vector2(150f, 150f),
-            Color.Hex("#FF6FC8"), 36f, true, Vector2.Zero);
-        BridgeUi.Fill(icon.transform, "Label", "BP", 64f, Color.White);
-        BridgeUi.Label(c, "Title", "Bubble Pop Saga", 46f, BridgeUi.Ink, Vector2.Zero, Vector2.Zero, new Vector2(200f, 110f),
-            new Vector2(560f, 60f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
-        BridgeUi.Label(c, "Line", "Tap, match and pop - play free", 34f, BridgeUi.InkSoft, Vector2.Zero, Vector2.Zero,
-            new Vector2(200f, 50f), new Vector2(560f, 50f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
+        var icon = BridgeUi.Box(c, "Icon", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 40f), new Vector2(130f, 130f),
+            Color.Hex("#FF6FC8"), 32f, true, Vector2.Zero);
+        BridgeUi.Fill(icon.transform, "Label", "BP", 56f, Color.White);
+        AdBadge(c, "Sponsored", new Vector2(0f, 1f), new Vector2(185f, -28f), new Vector2(170f, 38f));
+        BridgeUi.Label(c, "Title", "Bubble Pop Saga", 44f, BridgeUi.Ink, Vector2.Zero, Vector2.Zero, new Vector2(185f, 100f),
+            new Vector2(520f, 56f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
+        BridgeUi.Label(c, "Line", "Tap, match and pop - play free", 32f, BridgeUi.InkSoft, Vector2.Zero, Vector2.Zero,
+            new Vector2(185f, 46f), new Vector2(520f, 46f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
         var close = new Rect(NativeCardClose.x - NativeCard.x, NativeCardClose.y - NativeCard.y, NativeCardClose.width, NativeCardClose.height);
         BridgeUi.Close(c, "Close", close, BridgeUi.Secondary, BridgeUi.InkSoft, host.PressCardClose);
         card.gameObject.SetActive(false);
@@ -110,14 +111,14 @@ public static class AdHostScene
         var v = cover.transform;
         var stage = BridgeUi.Box(v, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(960f, 960f),
             Color.Hex("#2A1C5C"), 48f);
-        var shapes = new Transform[4];
+        var shapes = new RectTransform[4];
         var colours = new[] { "#FF4D5E", "#FFD23F", "#2ED9C3", "#FF6FC8" };
         for (var i = 0; i < shapes.Length; i++)
         {
             var ball = BridgeUi.Box(stage.transform, "Bubble " + i, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f),
                 new Vector2(-330f + 220f * i, 0f), new Vector2(150f, 150f), Color.Hex(colours[i]), 0f, false);
             ball.circle = true;
-            shapes[i] = ball.transform;
+            shapes[i] = ball.rectTransform;
         }
         host.videoShapes = shapes;
         BridgeUi.Label(stage.transform, "Title", "BUBBLE POP SAGA", 84f, Color.White, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
@@ -127,7 +128,7 @@ public static class AdHostScene
         AdBadge(v, "ADVERTISEMENT", new Vector2(0f, 1f), new Vector2(40f, -120f), new Vector2(360f, 64f));
         host.videoCountdown = BridgeUi.Label(v, "Countdown", "Reward in 3 s", 52f, Color.White, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
             new Vector2(0f, -330f), new Vector2(900f, 80f));
-        host.videoDoneLine = BridgeUi.Label(v, "Earned", "Reward earned - close the ad to continue", 46f, BridgeUi.AdTag,
+        host.videoDoneLine = BridgeUi.Label(v, "Earned", "Reward earned - close the ad to go on", 42f, BridgeUi.AdTag,
             new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(1000f, 80f)).gameObject;
         host.videoDoneLine.SetActive(false);
         BridgeUi.Box(v, "Track", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(900f, 16f),
@@ -152,7 +153,7 @@ public static class AdHostScene
         var panel = BridgeUi.Box(v, "Poster", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(900f, 1200f),
             Color.Hex("#FFD23F"), 56f);
         var p = panel.transform;
-        BridgeUi.Label(p, "Title", "CANDY TOWER", 104f, BridgeUi.Ink, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -170f),
+        BridgeUi.Label(p, "Title", "CANDY TOWER", 92f, BridgeUi.Ink, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -170f),
             new Vector2(860f, 140f));
         BridgeUi.Label(p, "Line", "Stack it as high as you dare", 48f, BridgeUi.InkSoft, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
             new Vector2(0f, -290f), new Vector2(860f, 80f));

@@ -87,28 +87,22 @@ public static class BallScene
         trail.emitting = false;
         trail.visible = false;
 
-        var confetti = scene.CreateObject("confetti", ball.transform);
-        var burst = confetti.AddComponent<ParticleEffect>();
-        burst.burstCount = 48;
+        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 48, 6f, 1.1f, 0.12f, -7f);
         burst.capacity = 64;
-        burst.speed = 6f;
-        burst.lifetime = 1.1f;
-        burst.size = 0.12f;
-        burst.gravity = new Vector3(0f, -7f, 0f);
         burst.palette = Palette.Inner;
 
         var player = ball.AddComponent<PlayerController>();
         player.confettiParticles = [burst];
         player.flavorStrings = FlavorStrings;
-        player.jumpVelocity = 12f;
-        player.deathBounceScalar = 0.5f;
-        player.maxYVelBase = 10f;
-        player.maxMaxYVel = 20f;
-        player.yVelStep = 0.5f;
+        player.jumpVelocity = Tuning.BallJumpVelocity;
+        player.deathBounceScalar = Tuning.BallDeathBounceScalar;
+        player.maxYVelBase = Tuning.BallMaxYVelBase;
+        player.maxMaxYVel = Tuning.BallMaxMaxYVel;
+        player.yVelStep = Tuning.BallYVelStep;
         player.jumpDuration = Tuning.InitialJumpDuration;
         player.jumpHeight = Tuning.JumpHeight;
-        player.twirlDuration = 0.5f;
-        player.floatTwirlScalar = 2f;
+        player.twirlDuration = Tuning.BallTwirlDuration;
+        player.floatTwirlScalar = Tuning.BallFloatTwirlDegrees;
         player.ballAnim = anim;
         player.ballTransform = spin.transform;
         player.visualTransform = skins[0].transform;

@@ -17,6 +17,16 @@ public static class BridgeScene
         return bridge;
     }
 
+    /// <summary>
+    /// Puts the consent windows, the leaderboard and the host's views last among the scene's roots, in the order
+    /// they are drawn, so whatever looks for "the control drawn over the others" by scene order finds theirs first.
+    /// </summary>
+    public static void RaiseOverlays(Scene scene)
+    {
+        foreach (var name in new[] { "Consent", "Leaderboard", "AdHost" })
+            scene.Find(name)?.transform.SetAsLastSibling();
+    }
+
     /// <summary>Just under the host's views: the platform's own screens cover the game and its windows.</summary>
     public const int LeaderboardSortingOrder = 990;
 

@@ -91,11 +91,18 @@ internal static class BridgeUi
     }
 
     /// <summary>A round close control at a canvas rectangle.</summary>
-    public static Button Close(Transform parent, string name, Rect at, Color background, Color ink, Action onClick)
+    public static Button Close(Transform parent, string name, Rect at, Color background, Color ink, Action onClick) =>
+        IconButton(parent, name, Icons.Close, background, ink, Vector2.Zero, Vector2.Zero, at.min, at.size, onClick, Vector2.Zero);
+
+    /// <summary>A round button showing an icon tinted in <paramref name="ink"/>.</summary>
+    public static Button IconButton(Transform parent, string name, Sprite icon, Color background, Color ink, Vector2 anchorMin,
+        Vector2 anchorMax, Vector2 position, Vector2 size, Action onClick, Vector2? pivot = null)
     {
-        var box = Box(parent, name, at, background);
+        var box = Box(parent, name, anchorMin, anchorMax, position, size, background, 0f, true, pivot);
         box.circle = true;
-        Fill(box.transform, "Label", "X", at.height * 0.45f, ink);
+        var glyph = Box(box.transform, "Icon", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, ink, 0f, false);
+        glyph.sprite = icon;
+        glyph.preserveAspect = true;
         var button = box.gameObject.AddComponent<Button>();
         button.AddListener(onClick);
         return button;

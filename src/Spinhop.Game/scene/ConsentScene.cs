@@ -15,7 +15,7 @@ public static class ConsentScene
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 CardSize = new(920f, 1240f);
+    private static readonly Vector2 CardSize = new(920f, 1160f);
 
     public static GDPRConsentManager Build(Scene scene, GameOptions options)
     {
@@ -39,11 +39,11 @@ public static class ConsentScene
 
     private static SceneObject ConsentWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
     {
-        var (window, card) = Modal(canvas, "ConsentWindow", "Your privacy", new Vector2(920f, 1180f));
+        var (window, card) = Modal(canvas, "ConsentWindow", "Your privacy", new Vector2(920f, 1240f));
         Body(card,
-            "Spinhop is free because of ads. With your permission, we and our advertising partners use data such as " +
-            "your device's advertising ID to show ads that suit you and to see how the game is played.\n\n" +
-            "You can change your choice at any time under Settings.");
+            "Spinhop is free thanks to ads. With your permission, we and our advertising partners use data such as " +
+            "your advertising ID to show ads that suit you and to see how the game is played.\n\n" +
+            "You can change your mind at any time in Settings.");
         PrivacyLink(card, privacy, 420f);
         Buttons(card, ("Accept", "ACCEPT", consent.OnGiveConsentButtonPressed), ("ManageData", "MANAGE DATA", consent.OnManageDataSettingsButtonPressed));
         return window;
@@ -51,12 +51,12 @@ public static class ConsentScene
 
     private static SceneObject ManageDataWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
     {
-        var (window, card) = Modal(canvas, "ManageDataWindow", "Manage data", new Vector2(920f, 1180f));
+        var (window, card) = Modal(canvas, "ManageDataWindow", "Manage data", new Vector2(920f, 1340f));
         Body(card,
             "Two kinds of data help keep the game free:\n\n" +
-            "Personalised ads - ads chosen from your interests instead of at random.\n\n" +
-            "Analytics - how levels are played, so we can make them better.\n\n" +
-            "Open the settings to switch either of them off.");
+            "Personalised ads: ads chosen from your interests rather than at random.\n\n" +
+            "Analytics: how the levels are played, so we can make them better.\n\n" +
+            "Open the settings to switch either of them off.", fontSize: 38f);
         PrivacyLink(card, privacy, 420f);
         Buttons(card, ("OpenSettings", "SETTINGS", () => consent.OpenConsentSettingsButtonPressed(false)),
             ("AcceptAll", "ACCEPT ALL", consent.OnGiveConsentButtonPressed));
@@ -66,48 +66,55 @@ public static class ConsentScene
     private static SceneObject SettingsWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
     {
         var (window, card) = Modal(canvas, "ConsentSettingWindow", "Consent settings", CardSize);
+        BridgeUi.Label(card, "Intro", "Switch off what you would rather not share. Ads still show either way.", 36f, BridgeUi.InkSoft,
+            new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -230f), new Vector2(-140f, 110f), TextAnchor.UpperLeft, wrap: true);
         var switchOn = SwitchSprite("switch on", true);
         var switchOff = SwitchSprite("switch off", false);
-        ToggleRow(card, "AdsToggle", "Personalised ads", "Ads that match your interests", GDPRConsentManager.ToggleAdsKey, -330f, switchOn, switchOff);
-        ToggleRow(card, "AnalyticsToggle", "Analytics", "Help us improve the levels", GDPRConsentManager.ToggleAnalyticsKey, -560f, switchOn, switchOff);
+        ToggleRow(card, "AdsToggle", "Personalised ads", "Ads that match your interests", GDPRConsentManager.ToggleAdsKey, -420f, switchOn, switchOff);
+        ToggleRow(card, "AnalyticsToggle", "Analytics", "Help us improve the levels", GDPRConsentManager.ToggleAnalyticsKey, -630f, switchOn, switchOff);
         PrivacyLink(card, privacy, 330f);
         BridgeUi.Button(card, "Accept", "ACCEPT", BridgeUi.Primary, Color.White, Bottom, Bottom, new Vector2(0f, 150f),
             new Vector2(620f, 130f), consent.OnConsentSettingAcceptButtonPressed, 52f, 65f);
 
         var corner = new Vector2(110f, 110f);
-        consent.consentSettingBackButton = BridgeUi.Button(card, "Back", "<", BridgeUi.Secondary, BridgeUi.Ink, new Vector2(0f, 1f),
-            new Vector2(0f, 1f), new Vector2(90f, -90f), corner, consent.OnConsentSettingsBackButtonPressed, 56f, 55f);
-        consent.consentSettingCloseButton = BridgeUi.Button(card, "Close", "X", BridgeUi.Secondary, BridgeUi.Ink, new Vector2(1f, 1f),
-            new Vector2(1f, 1f), new Vector2(-90f, -90f), corner, consent.OnConsentSettingCloseButtonPressed, 50f, 55f);
+        consent.consentSettingBackButton = BridgeUi.IconButton(card, "Back", Icons.Back, BridgeUi.Secondary, BridgeUi.Ink, new Vector2(0f, 1f),
+            new Vector2(0f, 1f), new Vector2(90f, -90f), corner, consent.OnConsentSettingsBackButtonPressed);
+        consent.consentSettingCloseButton = BridgeUi.IconButton(card, "Close", Icons.Close, BridgeUi.Secondary, BridgeUi.Ink, new Vector2(1f, 1f),
+            new Vector2(1f, 1f), new Vector2(-90f, -90f), corner, consent.OnConsentSettingCloseButtonPressed);
         consent.consentSettingCloseButton.gameObject.SetActive(false);
         return window;
     }
 
     private static SceneObject AlertWindow(Transform canvas, GDPRConsentManager consent)
     {
-        var (window, card) = Modal(canvas, "ConsentAlertWindow", "Limited experience", new Vector2(920f, 900f));
+        var (window, card) = Modal(canvas, "ConsentAlertWindow", "Limited experience", new Vector2(920f, 960f));
         Body(card,
             "With personalised ads or analytics switched off, the ads you see will be less relevant to you. " +
-            "The game itself works just the same.");
+            "The game itself works just the same.", bottom: 400f);
         Buttons(card, ("Change", "CHANGE SETTINGS", () => consent.FixConsentStatusButtonPressed(false)),
             ("Keep", "KEEP MY CHOICE", consent.OnConsentFixSettingsDeclined));
         return window;
     }
 
-    /// <summary>Not modal: a small card at the top of the menus that stays until the choice is fixed or put away.</summary>
+    /// <summary>
+    /// Not modal: a small card on the start screen, under the best score and clear of the gear, the title and the
+    /// round buttons, that stays until the choice is fixed or put away.
+    /// </summary>
     private static SceneObject FixAlert(Transform canvas, GDPRConsentManager consent)
     {
-        var card = BridgeUi.Box(canvas, "FixConsentAlert", Top, Top, new Vector2(0f, -330f), new Vector2(900f, 210f), BridgeUi.Card, 36f);
+        var card = BridgeUi.Box(canvas, "FixConsentAlert", Top, Top, new Vector2(0f, -720f), new Vector2(960f, 180f), BridgeUi.Card, 36f);
         card.gameObject.AddComponent<ConsentFixAlert>();
         var c = card.transform;
-        BridgeUi.Label(c, "Title", "Some privacy settings are off", 40f, BridgeUi.Ink, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
-            new Vector2(40f, 30f), new Vector2(560f, 60f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
-        BridgeUi.Label(c, "Line", "Ads may be less relevant", 32f, BridgeUi.InkSoft, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
-            new Vector2(40f, -30f), new Vector2(560f, 50f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
-        BridgeUi.Button(c, "Fix", "FIX", BridgeUi.Primary, Color.White, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-170f, 0f),
-            new Vector2(170f, 100f), () => consent.FixConsentStatusButtonPressed(false), 40f, 50f);
-        BridgeUi.Button(c, "Close", "X", BridgeUi.Secondary, BridgeUi.InkSoft, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-36f, -36f),
-            new Vector2(56f, 56f), consent.CloseCurrentWindow, 30f, 28f);
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        BridgeUi.Label(c, "Title", "Some privacy settings are off", 38f, BridgeUi.Ink, left, left, new Vector2(40f, 26f),
+            new Vector2(640f, 56f), TextAnchor.MiddleLeft, pivot: left);
+        BridgeUi.Label(c, "Line", "Ads may be less relevant to you", 30f, BridgeUi.InkSoft, left, left, new Vector2(40f, -30f),
+            new Vector2(640f, 46f), TextAnchor.MiddleLeft, pivot: left);
+        BridgeUi.Button(c, "Fix", "FIX", BridgeUi.Primary, Color.White, right, right, new Vector2(-185f, 0f), new Vector2(150f, 90f),
+            () => consent.FixConsentStatusButtonPressed(false), 40f, 45f);
+        BridgeUi.IconButton(c, "Close", Icons.Close, BridgeUi.Secondary, BridgeUi.InkSoft, right, right, new Vector2(-60f, 0f),
+            new Vector2(64f, 64f), consent.CloseCurrentWindow);
         card.gameObject.SetActive(false);
         return card.gameObject;
     }
@@ -118,15 +125,19 @@ public static class ConsentScene
         var cover = BridgeUi.Cover(canvas, name, BridgeUi.Backdrop);
         cover.gameObject.AddComponent<ConsentBlocker>();
         var card = BridgeUi.Box(cover.transform, "Card", Centre, Centre, new Vector2(0f, 40f), size, BridgeUi.Card, 48f);
-        BridgeUi.Label(card.transform, "Title", title, 68f, BridgeUi.Ink, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -100f),
+        BridgeUi.Label(card.transform, "Title", title, 62f, BridgeUi.Ink, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -100f),
             new Vector2(-260f, 110f));
         cover.gameObject.SetActive(false);
         return (cover.gameObject, card.transform);
     }
 
-    private static void Body(Transform card, string text) =>
-        BridgeUi.Label(card, "Body", text, 42f, BridgeUi.InkSoft, Vector2.Zero, Vector2.One, new Vector2(0f, 40f), new Vector2(-140f, -540f),
-            TextAnchor.UpperLeft, wrap: true);
+    /// <summary>Under the title, down to <paramref name="bottom"/> above the card's foot (where the links and buttons are).</summary>
+    private static void Body(Transform card, string text, float bottom = 490f, float fontSize = 40f)
+    {
+        const float top = 190f;
+        BridgeUi.Label(card, "Body", text, fontSize, BridgeUi.InkSoft, Vector2.Zero, Vector2.One, new Vector2(0f, (bottom - top) * 0.5f),
+            new Vector2(-140f, -(top + bottom)), TextAnchor.UpperLeft, wrap: true);
+    }
 
     private static void PrivacyLink(Transform card, Yinsi privacy, float y) =>
         BridgeUi.Button(card, "Privacy", "Privacy policy", BridgeUi.Card, BridgeUi.Primary, Bottom, Bottom, new Vector2(0f, y),

@@ -64,6 +64,7 @@ public sealed class GameScene
         menu.challengesController = levels;
         menu.shopController = shop;
         MenuScene.Build(scene, menu, app, round);
+        menu.tapStartsRound = options.Autoplay;
 
         round.appController = app;
         round.menuController = menu;
@@ -108,6 +109,7 @@ public sealed class GameScene
             o.SetActive(true);
         deathZone.gameObject.SetActive(true);
         if (options.Autoplay) Autoplay.Attach(scene, app, round, ball, options);
+        BridgeScene.RaiseOverlays(scene);
 
         return new GameScene
         {

@@ -6,16 +6,19 @@ namespace Spinhop;
 /// <summary>
 /// The platform template. Everything a platform shows hangs under "plat visual", whose local y points from the
 /// ring toward the pole (straight up when the platform is under the ball). The inner disc's scale is (width,
-/// thickness, width), so what must follow the width and the thickness hangs under the inner disc.
+/// thickness, width), so what must follow the width and the thickness hangs under the inner disc; what is drawn
+/// on it hangs under its face, which the platform sizes to where landings stop counting.
 /// </summary>
 ///
 /// <remarks>
 /// platform                      PlatformController
 ///   plat visual                 turned to face the pole
-///     inner                     the disc (inner colour)
-///       outer                   the darker rim, a little wider and lower than the disc's top
-///       bubble                  translucent lens round the disc, puffs on a landing
-///       checker                 finish pattern on the top face
+///     inner                     scaled (width, thickness, width)
+///       face                    fitted to the landing reach at this width; drawn in units of its rim
+///         (top)                 the bright disc (inner colour)
+///         outer                 the darker rim, a little wider and lower than the disc's top
+///         bubble                translucent lens round the disc, puffs on a landing
+///         checker               finish pattern on the top face
 ///       plat trigger            tagged "platform": the ball is inside it while it rests on the disc
 ///     spot                      sphere trigger tagged "spot"
 ///       spot sprite             the glowing dot (hidden when taken)
@@ -80,13 +83,7 @@ public static class PlatformScene
         var (shooter, rod, shooterBubble) = BuildShooter(s, visual.transform, assets);
         var star = BuildStar(s, visual.transform, shapes);
 
-        var explosion = s.CreateObject("explosion", visual.transform);
-        var burst = explosion.AddComponent<ParticleEffect>();
-        burst.burstCount = 24;
-        burst.speed = 3.5f;
-        burst.lifetime = 0.55f;
-        burst.size = 0.12f;
-        burst.gravity = new Vector3(0f, -5f, 0f);
+        var burst = SceneAssets.Burst(s, "explosion", visual.transform, 24, 3.5f, 0.55f, 0.12f, -5f);
         burst.palette = Palette.Shooter;
 
         var (texts, plusText, praise) = BuildTexts(s, visual.transform);
@@ -178,13 +175,7 @@ public static class PlatformScene
         dot.transform.localScale = new Vector3(0.3f, 0.02f, 0.3f);
         AddMesh(dot, shapes.UnitDisc, new Material("spot", Palette.Spot) { emission = 1f, unlit = true });
 
-        var snakeObject = s.CreateObject("snake", spot.transform);
-        var snake = snakeObject.AddComponent<ParticleEffect>();
-        snake.burstCount = 18;
-        snake.speed = 2.5f;
-        snake.lifetime = 0.5f;
-        snake.size = 0.1f;
-        snake.gravity = new Vector3(0f, 2f, 0f);
+        var snake = SceneAssets.Burst(s, "snake", spot.transform, 18, 2.5f, 0.5f, 0.1f, 2f);
         snake.startColor = Palette.Spot;
         return (spot, snake);
     }
@@ -251,7 +242,7 @@ public static class PlatformScene
 public sealed class PlatformAssets
 {
     /// <summary>The inner disc: radius of the bright top, height of the mesh, centred on its origin.</summary>
-    public Mesh TopDisc { get; } = UprightCylinder(28, Tuning.PlatformTopRadius, Tuning.PlatformMeshHeight, "platform disc");
+    public Mesh TopDisc { get; } = UprightCylinder(28, Tuning.PlatformTopShare, Tuning.PlatformMeshHeight, "platform disc");
 
     /// <summary>Radius 1, height 1, centred: scaled into the rim, the finish pattern and the spot's dot.</summary>
     public Mesh UnitDisc { get; } = UprightCylinder(28, 1f, 1f, "unit disc");

@@ -12,6 +12,18 @@ public sealed class SceneAssets
     public Mesh Quad { get; } = MeshFactory.Quad();
     public PlatformAssets Platform { get; } = new();
     public Texture2D TubeTexture { get; } = TunnelTextures.Rings("tube rings", Palette.TubeDark, Palette.TubeLight);
+
+    /// <summary>A burst of small quads on a new child object: how many, how fast, how long they live, how big, and their pull.</summary>
+    public static ParticleEffect Burst(Scene s, string name, Transform parent, int count, float speed, float lifetime, float size, float pullY)
+    {
+        var burst = s.CreateObject(name, parent).AddComponent<ParticleEffect>();
+        burst.burstCount = count;
+        burst.speed = speed;
+        burst.lifetime = lifetime;
+        burst.size = size;
+        burst.gravity = new System.Numerics.Vector3(0f, pullY, 0f);
+        return burst;
+    }
 }
 
 /// <summary>Two-hue patterns for the tunnel walls, kept dark so the platforms read in front of them.</summary>

@@ -14,8 +14,16 @@ public static class Tuning
     /// <summary>Enough segments to reach past the fog from the camera's position.</summary>
     public const int TubeCount = 8;
 
+    /// <summary>A platform whose world z falls below this at the end of an advance leaves the column (behind the camera).</summary>
+    public const float PlatformRecycleZ = -15f;
+    /// <summary>A tube segment behind this world z is recycled and a new one added at the far end.</summary>
+    public const float TubeRecycleZ = -30f;
+    /// <summary>The advance onto a finish platform goes this much further, and the finish sits this much further back in the column.</summary>
+    public const float FinishApproachExtra = 0.8f;
+    public const float FinishPlatformExtraGap = 1f;
+
     // The column generator
-    /// <summary>Narrowest platform: its landing radius (0.66 × scale ≈ 0.79) still leaves about ±15° of aim on the ring.</summary>
+    /// <summary>Narrowest platform: the ball still lands up to 0.61 from its centre, about ±14° of aim on the ring.</summary>
     public const float MinPlatformScale = 1.2f;
     /// <summary>Platforms between two width reductions (from level 15 on); shooters re-grow the width every 20–29.</summary>
     public const int PlatformScaleDownCount = 4;
@@ -27,11 +35,14 @@ public static class Tuning
     public const int ShooterInterval = 20;
 
     // The platform disc
+    /// <summary>Thickness of a platform with no spot streak, and what each streak step adds (up to eight steps).</summary>
+    public const float PlatformThickness = 0.15f;
+    public const float PlatformThicknessStep = 0.05f;
     /// <summary>Seconds per colour step of a shooter and of a finish disc: a quick flicker that reads as "special".</summary>
     public const float ShooterChangeColorDuration = 0.12f;
     // The rim is drawn where the landing rule stops counting, at every width: PlatformScene.RimRadiusAt.
     /// <summary>Radius of the bright top inside the darker rim, as a share of the rim.</summary>
-    public const float PlatformTopRadius = 0.84f;
+    public const float PlatformTopShare = 0.84f;
     /// <summary>Radius of the finish pattern on the top, as a share of the rim.</summary>
     public const float PlatformCheckerShare = 0.69f;
     /// <summary>Half the width of the "platform" trigger box, per unit of width: just outside the widest rim.</summary>
@@ -88,6 +99,18 @@ public static class Tuning
     public const float BallBaseY = -RingRadius + PlatformScene.TopFace + BallRadius;
     /// <summary>Height of the apex above the base: enough to see the next platform slide in under the ball.</summary>
     public const float JumpHeight = 2.0f;
+    /// <summary>
+    /// The ball's speed values of a physical bounce. The bounce is a scripted curve, so play never reads these;
+    /// they stay wired because the ball's continue and speed cap keep them in step (Revive, SetMaxVel).
+    /// </summary>
+    public const float BallJumpVelocity = 12f;
+    public const float BallDeathBounceScalar = 0.5f;
+    public const float BallMaxYVelBase = 10f;
+    public const float BallMaxMaxYVel = 20f;
+    public const float BallYVelStep = 0.5f;
+    /// <summary>Seconds of a stand-alone twirl, and degrees per call of the ball's idle float turn.</summary>
+    public const float BallTwirlDuration = 0.5f;
+    public const float BallFloatTwirlDegrees = 2f;
     /// <summary>Seconds per half bounce before the round sets its own (every restart does).</summary>
     public const float InitialJumpDuration = 0.25f;
     /// <summary>Jump-duration cut per speed-up: from 0.25 s to the 0.18 s floor in seven steps.</summary>
@@ -108,16 +131,22 @@ public static class Tuning
     public const float MaxRotationSpeedInDegrees = 12f;
 
     // Death and continue
+    /// <summary>The death shake: starting displacement (world units), its loss per frame, and how much of it turns the camera.</summary>
+    public const float ShakeIntensity = 0.07f;
+    public const float ShakeDecay = 0.005f;
+    public const float ShakeTurnShare = 0.2f;
     /// <summary>A continue is offered only after more landings than this (outside a level).</summary>
     public const int RevivePlatfromThreshHold = 5;
     /// <summary>
     /// The death zone lies past the recycle line, so it only catches a platform that slipped through. Its near face
-    /// must stay clear of every platform of a normal advance: one that starts at −15 ends a separation further on,
-    /// and its trigger reaches a widest rim (about 1.7) beyond that; a platform taken out mid-advance would shift the
-    /// column's indices and pull the next one in after it.
+    /// must stay clear of every platform of a normal advance: one that starts just in front of the recycle line ends
+    /// a separation further on, and its trigger reaches a widest rim (about 1.7) beyond that; a platform taken out
+    /// mid-advance would shift the column's indices and pull the next one in after it.
     /// </summary>
-    public static readonly System.Numerics.Vector3 DeathZoneCenter = new(0f, 0f, -34f);
-    public static readonly System.Numerics.Vector3 DeathZoneSize = new(18f, 18f, 24f);
+    public const float DeathZoneNearZ = PlatformRecycleZ - 7f;
+    public const float DeathZoneDepth = 24f;
+    public static readonly System.Numerics.Vector3 DeathZoneSize = new(18f, 18f, DeathZoneDepth);
+    public static readonly System.Numerics.Vector3 DeathZoneCenter = new(0f, 0f, DeathZoneNearZ - DeathZoneDepth / 2f);
 
     // Shot balls
     public const float ShotBallRadius = 0.16f;

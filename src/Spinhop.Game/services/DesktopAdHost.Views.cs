@@ -20,7 +20,7 @@ public sealed partial class DesktopAdHost
     public Text? interstitialCountdown;
     public SceneObject? interstitialClose;
     /// <summary>Shapes of the simulated video that drift while it plays.</summary>
-    public Transform[] videoShapes = [];
+    public RectTransform[] videoShapes = [];
 
     private int _shownCountdown = -1;
 
@@ -49,9 +49,8 @@ public sealed partial class DesktopAdHost
         if (videoProgress != null) videoProgress.fillAmount = Math.Clamp(viewTime / AdHostScene.RewardedVideoLength, 0f, 1f);
         for (var i = 0; i < videoShapes.Length; i++)
         {
-            var t = videoShapes[i];
-            var p = t.localPosition;
-            t.localPosition = p with { Y = MathF.Sin(viewTime * (1.6f + 0.5f * i) + i) * 140f };
+            var shape = videoShapes[i];
+            shape.anchoredPosition = shape.anchoredPosition with { Y = MathF.Sin(viewTime * (1.6f + 0.5f * i) + i) * 140f };
         }
     }
 

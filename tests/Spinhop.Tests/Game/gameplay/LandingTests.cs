@@ -192,16 +192,6 @@ public sealed class LandingTests
     }
 
     [Fact]
-    public void Every_level_has_exactly_one_goal()
-    {
-        for (var level = 0; level < LevelGoals.LevelCount; level++) Assert.NotNull(LevelGoals.For(level));
-        Assert.Null(LevelGoals.For(-1));
-        Assert.Null(LevelGoals.For(50));
-        Assert.Equal(new LevelGoal(GoalMeasure.Shooters, 8, true), LevelGoals.For(48));
-        Assert.Equal(new LevelGoal(GoalMeasure.Platforms, 51, false), LevelGoals.For(43));
-    }
-
-    [Fact]
     public void The_jump_quickens_every_so_many_landings_down_to_its_floor()
     {
         using var game = NewRound();
@@ -261,7 +251,7 @@ public sealed class LandingTests
         var last = round.spawnedPlatforms[^1]!;
         Dress(game, last, shooter: true);
 
-        round.StartRoutine(round.ShootBalls(last.shooterObject.transform, last));
+        round.ShootBalls(last.shooterObject.transform, last);
         game.Step();
 
         Assert.Equal(19, game.Scene.Pool.FreeCount(round.ballTemplate));

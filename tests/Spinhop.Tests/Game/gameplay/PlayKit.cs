@@ -81,13 +81,7 @@ internal static class PlayKit
     public static float PoleAngle(GameHost game) => game.Round.poleRotator.localEulerAngles.Z;
 
     /// <summary>Signed difference of two angles in −180..180.</summary>
-    public static float AngleDelta(float from, float to)
-    {
-        var d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d < -180f) d += 360f;
-        return d;
-    }
+    public static float AngleDelta(float from, float to) => Spinhop.Engine.MathX.WrapSigned(to - from);
 
     public static Vector3 Pos(PlatformController p) => p.GetPos();
 }

@@ -267,4 +267,17 @@ public sealed class AdHostTests
         game.Step();
         Assert.Equal(2, calls.succ);
     }
+
+    [Fact]
+    public void Back_closes_the_host_view_drawn_over_the_game()
+    {
+        using var game = GameHost.Create(new GameOptions());
+        game.RunFor(1f);
+        var host = Host(game);
+        AdsManagerInfo.ClickYinsi(() => { });
+        game.Step();
+
+        Assert.True(game.Controls.Back());
+        Assert.Equal(AdHostView.None, host.view);
+    }
 }

@@ -67,14 +67,14 @@ public sealed class MenuPageTests
         var menu = game.Menu;
         DieWithContinue(game);
 
-        TapOn(game, "RestartButton");
+        TapOn(game, "SkipButton");
         game.RunFor(0.2f);
         Assert.Equal(Page.After, menu.currentPage);
         Assert.False(game.App.reviveTapped);
         Assert.DoesNotContain("continue tapped", game.Logs);
 
         game.RunFor(1f);
-        TapOn(game, "RestartButton");
+        TapOn(game, "SkipButton");
         Assert.Contains("continue tapped", game.Logs);
         game.RunFor(0.5f);
         Assert.True(BackHome(game));
@@ -194,6 +194,19 @@ public sealed class MenuPageTests
             foreach (var goal in new Component[] { menu.pointsScoredText, menu.colorZoneText, menu.progressSlider })
                 Assert.Equal(ReferenceEquals(goal, shown), Shown(goal));
         }
+    }
+
+    [Theory]
+    [InlineData(false, 1, false)]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, false)]
+    public void The_level_bar_shows_at_launch_only_in_levelled_mode_past_the_tutorial(bool levelled, int level, bool shown)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(Native.HasLaunchedOnceKey, 1);
+        store.SetInt(S.LeveledChallengeNumber, level);
+        using var game = Launch(levelled: levelled, store: store);
+        Assert.Equal(shown, Shown(game.Menu.levelProgressSlider));
     }
 
     [Fact]

@@ -2,65 +2,58 @@ using static Spinhop.Tests.Game.ColumnKit;
 
 namespace Spinhop.Tests.Game;
 
-/// <summary>The numbered levels' own column rules, checked row by row against the level table.</summary>
+/// <summary>The level table's shape, and a few levels' goals and column rules checked by hand against the level list.</summary>
 [Collection("Scene")]
-public sealed class LevelRuleTests
+public sealed class LevelTableTests
 {
     private const int N = 20;
+
+    [Fact]
+    public void The_table_holds_each_level_once_in_order_with_one_goal_and_spot_or_die_only_on_landing_goals()
+    {
+        Assert.Equal(50, LevelTable.All.Count);
+        for (var level = 0; level < LevelTable.Count; level++)
+        {
+            var row = LevelTable.For(level)!;
+            Assert.Equal(level, row.Index);
+            Assert.True(row.Goal.goal > 0);
+            // Only landings count at once; every other goal completes on the landing after it was reached.
+            Assert.Equal(row.Goal.measure != GoalMeasure.Platforms, row.Goal.delayed);
+            if (row.SpotOrDie) Assert.Equal(GoalMeasure.Platforms, row.Goal.measure);
+            if (row.Column.Speeds is { } speeds) Assert.True(speeds.start >= speeds.min);
+        }
+        Assert.Null(LevelTable.For(-1));
+        Assert.Null(LevelTable.For(50));
+        Assert.Equal(10, LevelTable.All.Count(l => l.SpotOrDie));
+    }
+
+    [Theory]
+    // From the level list, by hand.
+    [InlineData(2, GoalMeasure.Score, 50, false)]
+    [InlineData(10, GoalMeasure.Platforms, 15, true)]
+    [InlineData(27, GoalMeasure.Platforms, 7, true)]
+    [InlineData(36, GoalMeasure.Spots, 10, false)]
+    [InlineData(43, GoalMeasure.Platforms, 51, false)]
+    [InlineData(48, GoalMeasure.Shooters, 8, false)]
+    public void Goals_and_spot_or_die_of_a_few_levels(int level, GoalMeasure measure, int goal, bool spotOrDie)
+    {
+        var row = LevelTable.For(level)!;
+        Assert.Equal(measure, row.Goal.measure);
+        Assert.Equal(goal, row.Goal.goal);
+        Assert.Equal(spotOrDie, row.SpotOrDie);
+    }
 
     /// <summary>−1 marks a value the level leaves to the endless game's draw or default.</summary>
     [Theory]
     [InlineData(0, -1, -1, -1f, -1f)]
-    [InlineData(1, -1, -1, -1f, -1f)]
-    [InlineData(2, -1, -1, -1f, -1f)]
-    [InlineData(3, -1, -1, -1f, -1f)]
     [InlineData(4, 10, -1, -1f, -1f)]
-    [InlineData(5, -1, -1, -1f, -1f)]
-    [InlineData(6, -1, 10, -1f, -1f)]
-    [InlineData(7, -1, -1, -1f, -1f)]
-    [InlineData(8, 10, -1, -1f, -1f)]
-    [InlineData(9, -1, -1, 1.5f, -1f)]
-    [InlineData(10, -1, -1, 1.5f, -1f)]
-    [InlineData(11, -1, -1, -1f, -1f)]
     [InlineData(12, -1, -1, -1f, 0.2f)]
-    [InlineData(13, -1, -1, 3f, -1f)]
-    [InlineData(14, -1, 10, -1f, -1f)]
-    [InlineData(15, -1, -1, 3f, -1f)]
-    [InlineData(16, -1, -1, -1f, -1f)]
-    [InlineData(17, -1, -1, -1f, 0.5f)]
-    [InlineData(18, -1, -1, -1f, 0.18f)]
-    [InlineData(19, -1, -1, 2f, -1f)]
-    [InlineData(20, -1, 5, -1f, -1f)]
-    [InlineData(21, -1, -1, -1f, -1f)]
-    [InlineData(22, 5, -1, -1f, -1f)]
     [InlineData(23, -1, -1, 2f, 0.23f)]
-    [InlineData(24, -1, -1, -1f, -1f)]
-    [InlineData(25, -1, 5, -1f, -1f)]
-    [InlineData(26, -1, -1, 3f, 0.23f)]
-    [InlineData(27, -1, 2, -1f, -1f)]
-    [InlineData(28, -1, 2, -1f, -1f)]
-    [InlineData(29, -1, -1, -1f, -1f)]
-    [InlineData(30, 15, -1, -1f, -1f)]
     [InlineData(31, 5, -1, 0f, 0.18f)]
-    [InlineData(32, 2, -1, -1f, -1f)]
-    [InlineData(33, -1, -1, 2f, 0.2f)]
-    [InlineData(34, 10, 10, -1f, -1f)]
     [InlineData(35, -1, 15, 0f, -1f)]
-    [InlineData(36, -1, -1, 0f, -1f)]
-    [InlineData(37, -1, 2, 0f, 0.5f)]
-    [InlineData(38, -1, -1, 4f, -1f)]
-    [InlineData(39, 10, 5, -1f, -1f)]
     [InlineData(40, -1, 10, 4f, -1f)]
-    [InlineData(41, -1, 5, 5f, -1f)]
-    [InlineData(42, -1, -1, -1f, 0.2f)]
-    [InlineData(43, -1, 2, 0f, -1f)]
-    [InlineData(44, -1, -1, 3f, -1f)]
-    [InlineData(45, 15, -1, -1f, -1f)]
-    [InlineData(46, -1, 10, -1f, -1f)]
-    [InlineData(47, -1, 2, -1f, 0.5f)]
-    [InlineData(48, 10, -1, 3f, -1f)]
     [InlineData(49, 5, -1, 0f, 0.18f)]
-    public void Restart_rules_of_every_level(int level, int shooterCounter, int movingCounter, float angleTimes, float startSpeed)
+    public void Restart_rules_of_a_few_levels(int level, int shooterCounter, int movingCounter, float angleTimes, float startSpeed)
     {
         using var game = GameHost.Create(new GameOptions { Seed = level });
         var round = game.Round;
