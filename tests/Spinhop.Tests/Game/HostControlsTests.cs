@@ -115,4 +115,29 @@ public sealed class HostControlsTests
         Assert.True(game.Controls.Back());
         Assert.Equal(["OkButton", "panel close"], pressed);
     }
+
+    [Fact]
+    public void With_no_close_control_showing_back_folds_the_settings_drawer_unless_a_modal_window_is_up()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1 });
+        game.Step();
+        game.Menu.OnSettingsButton();
+        Assert.True(game.Menu.settingsOpen);
+
+        var modal = game.Scene.CreateObject("modal", active: false);
+        modal.AddComponent<RectTransform>();
+        modal.AddComponent<Canvas>().sortingOrder = HostControls.ModalSortingOrder;
+        modal.AddComponent<CanvasScaler>();
+        var veil = game.Scene.CreateObject("veil", modal.transform);
+        veil.AddComponent<RectTransform>().Stretch();
+        veil.AddComponent<Image>();
+        modal.SetActive(true);
+        Assert.False(game.Controls.Back());
+        Assert.True(game.Menu.settingsOpen);
+
+        modal.SetActive(false);
+        Assert.True(game.Controls.Back());
+        Assert.False(game.Menu.settingsOpen);
+        Assert.False(game.Controls.Back());
+    }
 }
