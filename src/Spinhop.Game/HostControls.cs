@@ -61,11 +61,8 @@ public sealed class HostControls : IHostControls
     public bool ToggleSound()
     {
         var app = _host.App;
-        if (TopMost(SoundWords)?.Press() != true)
-        {
-            app.soundEnabled = !app.soundEnabled;
-            app.SaveSoundEnabled();
-        }
+        // With the drawer folded its button is out of reach; its handler still flips, saves and sets the icon.
+        if (TopMost(SoundWords)?.Press() != true) _host.Menu.OnSoundButton();
         _host.Scene.Log.Write("host: sound " + (app.soundEnabled ? "on" : "off"));
         return app.soundEnabled;
     }

@@ -71,8 +71,10 @@ public sealed class HostControlsTests
 
         Assert.False(game.Controls.ToggleSound());
         Assert.Equal(0, store.GetInt(S.SoundEnabled, -1));
+        Assert.Same(game.Menu.soundButtonSprites[0], game.Menu.soundButtonImage.sprite);
         Assert.True(game.Controls.ToggleSound());
         Assert.Equal(1, store.GetInt(S.SoundEnabled, -1));
+        Assert.Same(game.Menu.soundButtonSprites[1], game.Menu.soundButtonImage.sprite);
 
         var pressed = new List<string>();
         var button = AddButton(game, "sound button", pressed);
