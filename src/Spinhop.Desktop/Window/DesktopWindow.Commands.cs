@@ -6,7 +6,7 @@ namespace Spinhop.Desktop.Window;
 /// <summary>
 /// The keys and gamepad buttons that are commands rather than steering: F11 full screen, Esc (and the pad's B)
 /// back out of a panel or ask whether to quit, Enter and Space (and the pad's A and Start) press the screen's
-/// main control, M mutes, F12 saves a screenshot.
+/// main control, M mutes, F12 saves a screenshot, F1 shows the developer panel.
 /// </summary>
 internal sealed partial class DesktopWindow
 {
@@ -20,6 +20,7 @@ internal sealed partial class DesktopWindow
         CollectPressedKeys();
         if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
+        if (IsKeyPressed(KeyboardKey.F1)) _host.ToggleDeveloperPanel();
         if (_overlay.QuitPromptOpen)
         {
             AnswerQuitPrompt();
