@@ -163,7 +163,7 @@ public static partial class LevelsScene
         levels.levelPanelStartButtonColors = [ProgressionPalette.Badge];
         levels.levelPanelTitleText = Label(scene, "Title", badge.transform, Centre, new Vector2(0f, 4f), new Vector2(300f, 160f), "#1", 120f);
 
-        var description = Label(scene, "Description", panelRt.transform, Centre, new Vector2(0f, 110f), new Vector2(840f, 380f), "",
+        var description = Label(scene, "Description", panelRt.transform, Centre, new Vector2(0f, 60f), new Vector2(840f, 380f), "",
             66f, alignment: TextAnchor.MiddleCenter, wrap: true);
         description.lineSpacing = 1.15f;
         levels.levelPanelDescriptionText = description;
