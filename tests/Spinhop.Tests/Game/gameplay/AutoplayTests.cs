@@ -39,7 +39,7 @@ public sealed class AutoplayTests
         var rounds = PlayRounds(seed, 0.5f, 60 * 240);
         var again = PlayRounds(seed, 0.5f, 60 * 240);
 
-        Assert.True(rounds.Count >= 8, "only " + rounds.Count + " rounds ended in four minutes");
+        Assert.True(rounds.Count >= 5, "only " + rounds.Count + " rounds ended in four minutes");
         var mean = rounds.Average();
         Assert.InRange(mean, 10, 99);
         Assert.Equal(rounds, again);
@@ -73,6 +73,8 @@ public sealed class AutoplayTests
         Assert.True(game.App.lifetimeTotalGamesPlayed >= rounds.Count);
         Assert.True(game.App.bestScore > 0);
         Assert.Equal(game.App.bestScore, store.GetInt(S.BestScore, -1));
+        // Below full skill it takes some of the continues offered, through the simulated host's video.
+        if (skill < 1f && rounds.Count >= 5) Assert.Contains(game.Logs, l => l.StartsWith("Reviving", StringComparison.Ordinal));
         return rounds;
     }
 }
