@@ -17,10 +17,8 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
 
     private readonly RawClickWatcher? _rawClicks;
     private bool _mouseFinger;
-    private bool _wasDown;
+    private readonly QuickClickMatcher _quickClicks = new();
     private bool _tapNow;
-    private int _rawPending;
-    private int _seenAhead;
 
     public MouseTouchSource(RawClickWatcher? rawClicks) => _rawClicks = rawClicks;
 
@@ -57,29 +55,8 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
         into.Add((0, Fit.ToView(mouse)));
     }
 
-    /// <summary>
-    /// Matches the presses raylib showed with those the X server reported. The server's report can come a little
-    /// before raylib's (it reaches our connection while the frame waits), so a reported press counts as a quick
-    /// click only once raylib has had a whole frame to show it and did not.
-    /// </summary>
-    private bool QuickClickSince(bool down)
-    {
-        var seen = (down && !_wasDown) || IsMouseButtonPressed(MouseButton.Left);
-        _wasDown = down;
-        var fresh = _rawClicks?.TakePresses() ?? 0;
-        if (seen)
-        {
-            if (_rawPending > 0) _rawPending--;
-            else if (fresh > 0) fresh--;
-            else if (_rawClicks != null) _seenAhead++;
-        }
-        var explained = Math.Min(fresh, _seenAhead);
-        fresh -= explained;
-        _seenAhead -= explained;
-        var missed = _rawPending;
-        _rawPending = fresh;
-        return missed > 0 && !down;
-    }
+    private bool QuickClickSince(bool down) =>
+        _rawClicks != null && _quickClicks.Step(down, IsMouseButtonPressed(MouseButton.Left), _rawClicks.TakePresses());
 
     /// <summary>The wheel scrolls the scroll view under the pointer; typed keys go to the focused text field.</summary>
     public void PollWidgetInput(UiSystem ui)

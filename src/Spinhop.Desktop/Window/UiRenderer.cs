@@ -18,12 +18,14 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     // Canvas y runs up, raylib's y down: a widget's drawing frame turns its rect upside down once, here.
     private static readonly Matrix3x2 YDown = new(1, 0, 0, -1, 0, 0);
 
+    /// <summary>A button under a finger sinks a little, so a press is felt before the release acts.</summary>
+    private const float HeldScale = 0.94f;
+
     private readonly FontCache _font;
     private readonly TextureCache _textures = new();
     private readonly Rectangle[] _clips = new Rectangle[8];
     private int _clipDepth;
     private Matrix3x2 _canvasToPixels;
-    private int _height;
 
     public UiRenderer(FontCache font) => _font = font;
 
@@ -33,7 +35,6 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         var ui = scene.UI;
         ui.Layout();
         if (ui.canvasCount == 0 || width <= 0 || height <= 0) return;
-        _height = height;
         Begin(width, height);
         var screenWidth = Math.Max(1, scene.Input.screenWidth);
         for (var i = 0; i < ui.canvasCount; i++)
@@ -44,7 +45,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             // Canvas units to the target's pixels: the canvas scale, then the window's share of the game screen.
             var k = canvas.scaleFactor * width / screenWidth;
             _canvasToPixels = new Matrix3x2(k, 0, 0, -k, 0, height);
-            DrawNode(root);
+            DrawNode(root, Matrix3x2.Identity);
         }
         End();
     }
@@ -73,11 +74,19 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         while (_clipDepth > 0) PopClip();
     }
 
-    private void DrawNode(RectTransform rt)
+    /// <param name="pressed">Pixel-space squeeze of a held button above, applied to its whole subtree.</param>
+    private void DrawNode(RectTransform rt, Matrix3x2 pressed)
     {
         var o = rt.gameObject;
         if (!o.activeSelf) return;
-        var toPixels = rt.localToCanvas * _canvasToPixels;
+        var toPixels = rt.localToCanvas * _canvasToPixels * pressed;
+        if (o.GetComponent<Button>() is { isHeld: true, interactable: true })
+        {
+            var pivot = Vector2.Transform(Vector2.Zero, toPixels);
+            var squeeze = Matrix3x2.CreateScale(HeldScale, pivot);
+            pressed *= squeeze;
+            toPixels *= squeeze;
+        }
         var r = rt.laidOutRect;
         var graphic = o.GetComponent<Graphic>();
         if (graphic is { enabled: true } && graphic.color.a > 0.001f)
@@ -95,7 +104,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         for (var i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i).gameObject.GetComponent<RectTransform>();
-            if (child != null) DrawNode(child);
+            if (child != null) DrawNode(child, pressed);
         }
         if (clips) PopClip();
     }
@@ -108,10 +117,10 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&m4);
     }
 
-    /// <summary>Scissor to a pixel rect (given y up from the target's bottom), inside any clip already set.</summary>
-    private void PushClip(Rect pixelsYUp)
+    /// <summary>Scissor to a rect in the target's pixels (top left, y down), inside any clip already set.</summary>
+    private void PushClip(Rect pixels)
     {
-        var r = new Rectangle(pixelsYUp.xMin, _height - pixelsYUp.yMax, pixelsYUp.width, pixelsYUp.height);
+        var r = new Rectangle(pixels.xMin, pixels.yMin, pixels.width, pixels.height);
         if (_clipDepth > 0) r = Intersect(r, _clips[_clipDepth - 1]);
         if (_clipDepth < _clips.Length) _clips[_clipDepth] = r;
         _clipDepth++;

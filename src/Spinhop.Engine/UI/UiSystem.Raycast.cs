@@ -44,6 +44,9 @@ public sealed partial class UiSystem
         }
         if (!inside) return null;
         var g = o.GetComponent<Graphic>();
-        return g is { raycastTarget: true, isActiveAndEnabled: true } ? g : null;
+        if (g is not { raycastTarget: true, isActiveAndEnabled: true }) return null;
+        // A round button takes touches on its disc, not in the corners of its square.
+        if (g is Image { circle: true, sprite: null } && !UiMath.ContainsEllipse(rt.laidOutRect, rt.localToCanvas, at)) return null;
+        return g;
     }
 }

@@ -25,8 +25,12 @@ public sealed class PointerTests
         ui.Tap(new Vector2(10, 10)); // only the lowest canvas is there
         popup.GetComponent<Image>()!.raycastTarget = false;
         ui.Tap(Centre + new Vector2(0, 500)); // a graphic that takes no touches lets them through
+        popup.GetComponent<Image>()!.raycastTarget = true;
+        popup.GetComponent<Image>()!.circle = true;
+        ui.Tap(Centre + new Vector2(90, 590)); // in the square's corner, outside its disc
+        ui.Tap(Centre + new Vector2(60, 560)); // on the disc
 
-        Assert.Equal(["over", "under", "popup", "backdrop", "backdrop"], ui.clicks);
+        Assert.Equal(["over", "under", "popup", "backdrop", "backdrop", "backdrop", "popup"], ui.clicks);
     }
 
     [Fact]
