@@ -37,6 +37,32 @@ public static class ConsentScene
         return consent;
     }
 
+    /// <summary>
+    /// Gives the menus' info panel its manage-data button (top left of the card, opposite its close control), shown
+    /// by an <see cref="InfoPanel"/> only where the consent rules apply. The panel itself starts switched off, so
+    /// the component that listens for the SDK's report lives on the always-on consent canvas.
+    /// </summary>
+    public static void AttachToInfoPanel(Scene scene, GDPRConsentManager consent)
+    {
+        var card = scene.Find("Canvas/Info");
+        if (card is null)
+        {
+            Log.Write("consent: no info panel to give a manage-data button");
+            return;
+        }
+        const float size = 110f;
+        var corner = new Vector2(0f, 1f);
+        var disc = BridgeUi.Box(card.transform, "ManageData", corner, corner, new Vector2(80f, -80f), new Vector2(size, size), MenuLook.ButtonDisc);
+        disc.circle = true;
+        var icon = BridgeUi.Box(disc.transform, "icon", Centre, Centre, Vector2.Zero, new Vector2(size * 0.56f, size * 0.56f), Color.White, 0f, false);
+        icon.sprite = Icons.Shield;
+        icon.preserveAspect = true;
+        disc.gameObject.AddComponent<Button>().AddListener(() => consent.OpenConsentSettingsButtonPressed(true));
+        disc.gameObject.SetActive(false);
+        var panel = consent.gameObject.AddComponent<InfoPanel>();
+        panel.btnManageData = disc.gameObject;
+    }
+
     private static SceneObject ConsentWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
     {
         var (window, card) = Modal(canvas, "ConsentWindow", "Your privacy", new Vector2(920f, 1240f));

@@ -62,6 +62,7 @@ public sealed class GameScene
         menu.challengesController = levels;
         menu.shopController = shop;
         MenuScene.Build(scene, menu, app, round);
+        ConsentScene.AttachToInfoPanel(scene, consent);
 
         round.appController = app;
         round.menuController = menu;
