@@ -46,12 +46,13 @@ public static class AdHostScene
         host.mode = options.Ads;
         host.autoClose = options.Autoplay;
         var t = root.transform;
-        host.bannerView = BuildBanner(t);
+        host.bannerView = BuildBanner(t, host);
         host.cardView = BuildCard(t, host);
         host.videoView = BuildVideo(t, host);
         host.interstitialView = BuildInterstitial(t, host);
         host.privacyView = BuildPage(t, host, "Privacy", "Privacy policy", PrivacyText);
-        host.moreView = BuildPage(t, host, "ShowMore", "More games", MoreGamesText);
+        host.moreView = BuildPage(t, host, "ShowMore", "More games", "");
+        AddGameTiles(host.moreView.transform.Find("Page")!);
         return host;
     }
 
@@ -64,24 +65,44 @@ public static class AdHostScene
         "On this desktop build every advertisement is simulated. The only network use is a short connectivity " +
         "check every tenth game.";
 
-    private const string MoreGamesText =
-        "Bubble Pop Saga - tap, match and pop\n\n" +
-        "Candy Tower - stack it as high as you dare\n\n" +
-        "Orbit Jump - one finger, endless planets";
+    private static readonly (string initials, string colour, string title, string line)[] MoreGames =
+    [
+        ("BP", "#FF6FC8", "Bubble Pop Saga", "Tap, match and pop"),
+        ("CT", "#FF9A3C", "Candy Tower", "Stack it as high as you dare"),
+        ("OJ", "#2ED9C3", "Orbit Jump", "One finger, endless planets"),
+    ];
+
+    private static void AddGameTiles(Transform page)
+    {
+        var top = new Vector2(0f, 1f);
+        for (var i = 0; i < MoreGames.Length; i++)
+        {
+            var (initials, colour, title, line) = MoreGames[i];
+            var y = -300f - 200f * i;
+            var icon = BridgeUi.Box(page, "Game " + i, top, top, new Vector2(60f, y), new Vector2(150f, 150f), Color.Hex(colour), 36f,
+                false, new Vector2(0f, 0.5f));
+            BridgeUi.Fill(icon.transform, "Label", initials, 60f, Color.White);
+            BridgeUi.Label(page, "Title " + i, title, 46f, BridgeUi.Ink, top, top, new Vector2(240f, y + 28f), new Vector2(600f, 60f),
+                TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
+            BridgeUi.Label(page, "Line " + i, line, 34f, BridgeUi.InkSoft, top, top, new Vector2(240f, y - 30f), new Vector2(600f, 50f),
+                TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
+        }
+    }
 
     private static readonly Color Navy = Color.Hex("#141A2E");
     private static readonly Color VideoBack = Color.Hex("#0B0F1F");
     private static readonly Color CloseDim = new(1f, 1f, 1f, 0.22f);
 
-    private static SceneObject BuildBanner(Transform canvas)
+    private static SceneObject BuildBanner(Transform canvas, DesktopAdHost host)
     {
         var strip = BridgeUi.Box(canvas, "Banner", Banner, Navy);
+        strip.gameObject.AddComponent<Button>().AddListener(host.PressBanner);
         var s = strip.transform;
         AdBadge(s, "Ad", new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(70f, 48f));
         BridgeUi.Label(s, "Title", "Bubble Pop Saga - free to play", 38f, Color.White, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f),
             new Vector2(120f, 0f), new Vector2(640f, 100f), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
         var install = BridgeUi.Box(s, "Install", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-24f, 0f), new Vector2(230f, 84f),
-            BridgeUi.Primary, 42f, true, new Vector2(1f, 0.5f));
+            BridgeUi.Primary, 42f, false, new Vector2(1f, 0.5f));
         BridgeUi.Fill(install.transform, "Label", "INSTALL", 36f, Color.White);
         strip.gameObject.SetActive(false);
         return strip.gameObject;

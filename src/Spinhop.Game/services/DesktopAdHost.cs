@@ -105,6 +105,14 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
         ShowViews();
     }
 
+    /// <summary>A tap on the banner opens the host's more-games page, as a tapped banner opens a store page.</summary>
+    public void PressBanner()
+    {
+        if (!bannerShown || view != AdHostView.None) return;
+        Open(AdHostView.ShowMore);
+        ShowViews();
+    }
+
     /// <summary>The sponsored card's own close control.</summary>
     public void PressCardClose()
     {

@@ -224,6 +224,10 @@ public sealed class AdHostTests
         Assert.Equal(AdHostView.ShowMore, host.view);
         host.PressClose();
         Assert.False(host.CoversGame);
+
+        // A tapped banner opens the more-games page too.
+        Assert.True(game.Click("AdHost/Banner"));
+        Assert.Equal(AdHostView.ShowMore, host.view);
     }
 
     [Theory]
