@@ -5,7 +5,8 @@ namespace Spinhop;
 /// <summary>
 /// The host controls found by the scene's own names: a control is pressed exactly as a tap on it would press it,
 /// so its sound, animation and saving all happen as they do for a finger. Of several candidates showing at once
-/// the one drawn last (over the others) wins.
+/// the one drawn last (over the others) wins, and one that a tap could not reach (under a modal window, behind a
+/// dimmed backdrop) is passed over.
 /// </summary>
 public sealed class HostControls : IHostControls
 {
@@ -40,14 +41,42 @@ public sealed class HostControls : IHostControls
     /// <summary>The last showing, pressable button in drawing order whose name holds one of the words.</summary>
     private Button? TopMost(string[] words)
     {
+        // Where every widget is right now, as a tap this moment would find them (a key may come before any frame).
+        _host.Scene.UI.Layout();
         _buttons.Clear();
         foreach (var root in _host.Scene.Roots)
             if (root.activeInHierarchy) root.GetComponentsInChildren(_buttons);
         for (var i = _buttons.Count - 1; i >= 0; i--)
         {
             var b = _buttons[i];
-            if (b.interactable && b.isActiveAndEnabled && Named(b.name, words)) return b;
+            if (b.interactable && b.isActiveAndEnabled && Named(b.name, words) && Reachable(b)) return b;
         }
+        return null;
+    }
+
+    /// <summary>Whether a tap on the middle of the control would press it, rather than whatever lies over it.</summary>
+    private bool Reachable(Button button)
+    {
+        var rt = button.GetComponent<RectTransform>();
+        var canvas = FindCanvas(button.transform);
+        if (rt is null || canvas is null) return true;
+        var r = rt.GetCanvasRect();
+        var scale = canvas.scaleFactor;
+        var screenHeight = Math.Max(1, _host.Scene.Input.screenHeight);
+        var centre = new System.Numerics.Vector2((r.x + r.width / 2f) * scale, screenHeight - (r.y + r.height / 2f) * scale);
+        var hit = _host.Scene.UI.Raycast(centre);
+        for (var t = hit?.transform; t != null; t = t.parent)
+        {
+            var b = t.gameObject.GetComponent<Button>();
+            if (b != null) return ReferenceEquals(b, button);
+        }
+        return false;
+    }
+
+    private static Canvas? FindCanvas(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) return c;
         return null;
     }
 

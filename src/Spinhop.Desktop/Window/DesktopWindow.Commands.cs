@@ -14,15 +14,21 @@ internal sealed partial class DesktopWindow
 
     private bool _everFocused;
     private readonly HashSet<KeyboardKey> _pressed = new(8);
+    private readonly List<(int id, System.Numerics.Vector2 position)> _drained = new(4);
+    /// <summary>The mouse was read by the desktop this frame, so the game must not read it again.</summary>
+    private bool _mouseTaken;
+    /// <summary>The quit prompt closed this frame: the click or key that closed it is not the game's.</summary>
+    private bool _promptJustClosed;
 
     private void HandleCommands()
     {
         CollectPressedKeys();
+        _mouseTaken = false;
         if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
         if (_overlay.QuitPromptOpen)
         {
-            AnswerQuitPrompt();
+            AnswerQuitPrompt(TakeMouseClick());
             return;
         }
         if (IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight)) Back();
@@ -31,9 +37,9 @@ internal sealed partial class DesktopWindow
         if (IsKeyPressed(KeyboardKey.M)) ToggleSound();
     }
 
-    private void AnswerQuitPrompt()
+    private void AnswerQuitPrompt(bool clicked)
     {
-        var click = _overlay.QuitPromptClick(_fit);
+        var click = clicked ? _overlay.QuitPromptClick(_fit) : null;
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Y)
             || PadPressed(GamepadButton.RightFaceDown) || click == true)
         {
@@ -44,7 +50,25 @@ internal sealed partial class DesktopWindow
                  || click == false)
         {
             _overlay.CloseQuitPrompt();
+            _promptJustClosed = true;
         }
+    }
+
+    /// <summary>
+    /// Reads the mouse for the desktop's own use while the game is not stepped, so presses made meanwhile are
+    /// used up here and do not reach the game later as a tap. Whether a click ended this frame, however short.
+    /// </summary>
+    private bool TakeMouseClick()
+    {
+        if (_touch is null || _mouseTaken) return false;
+        _mouseTaken = true;
+        _drained.Clear();
+        _touch.Poll(_drained);
+        _drained.Clear();
+        _touch.PollTaps(_drained);
+        var tapped = _drained.Count > 0;
+        _drained.Clear();
+        return tapped || IsMouseButtonReleased(MouseButton.Left);
     }
 
     /// <summary>Esc closes what is open; with nothing open it asks before quitting, and the game waits meanwhile.</summary>
@@ -69,6 +93,11 @@ internal sealed partial class DesktopWindow
     /// </summary>
     private bool Paused()
     {
+        if (_promptJustClosed)
+        {
+            _promptJustClosed = false;
+            return true;
+        }
         if (_overlay.QuitPromptOpen || IsWindowMinimized()) return true;
         if (_options.Frames is not null || _options.Autoplay) return false;
         var focused = IsWindowFocused();

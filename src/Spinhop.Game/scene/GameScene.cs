@@ -27,6 +27,8 @@ public sealed class GameScene
         GameServices.Reset();
         Singleton<AppController>.ResetInstance();
         Native.Store = store;
+        // Before anything asks for a word: the table is one per process, so every game sets its half afresh.
+        Lang.Instance().isCn = options.Language != GameLanguage.English;
         var assets = new SceneAssets();
 
         var (rig, cam) = CameraScene.Build(scene, options);
@@ -63,6 +65,7 @@ public sealed class GameScene
         menu.shopController = shop;
         MenuScene.Build(scene, menu, app, round);
         ConsentScene.AttachToInfoPanel(scene, consent);
+        menu.tapStartsRound = options.Autoplay;
 
         round.appController = app;
         round.menuController = menu;

@@ -21,7 +21,7 @@ public static class MenuLook
     public static readonly Color Text = Color.White;
     public static readonly Color SoftText = Color.Hex("#D9D2F5");
     public static readonly Color Gold = Color.Hex("#FFD23F");
-    public static readonly Color ButtonDisc = Color.Hex("#FFFFFF2E");
+    public static readonly Color ButtonDisc = Color.Hex("#2E2366EB");
     public static readonly Color Card = Color.Hex("#1E1444F0");
     public static readonly Color CardEdge = Color.Hex("#3B2B7A");
     public static readonly Color Dim = Color.Hex("#0A0618B8");

@@ -29,6 +29,11 @@ public static partial class MenuScene
         fail.wrap = true;
         PopClips(fail.gameObject);
         menu.levelFailText = fail;
+        // Back to the menu from the level-passed screen; it waits for that screen's page, so the goal moment's
+        // message offers no way out in the middle of the finish.
+        var (home, _) = RoundButton(scene, "BackToMenuButton", fail.transform, Centre, V(0f, -290f), 150f, MenuIcons.Home,
+            menu.FinishChallengeBackToMenu);
+        OnPageOnly.Attach(home, menu, Page.After);
 
         BuildProgressBar(scene, root, menu);
         BuildLevelBar(scene, root, menu);
@@ -71,14 +76,14 @@ public static partial class MenuScene
     /// <summary>Levelled mode's bar from this level to the next, a numbered disc at each end.</summary>
     private static void BuildLevelBar(Scene scene, Transform root, MenuController menu)
     {
-        var bar = Node(scene, "LevelProgressSlider", root, Top, V(0f, -250f), V(600f, 30f), active: false);
-        Paint(bar, MenuLook.Track, cornerRadius: 15f);
+        var bar = Node(scene, "LevelProgressSlider", root, Top, V(0f, -170f), V(560f, 26f), active: false);
+        Paint(bar, MenuLook.Track, cornerRadius: 13f);
         var slider = bar.AddComponent<Slider>();
         slider.interactable = false;
         menu.levelProgressSlider = slider;
 
         var fillArea = Fill(scene, "Fill", bar.transform);
-        Paint(fillArea, MenuLook.Gold, cornerRadius: 15f);
+        Paint(fillArea, MenuLook.Gold, cornerRadius: 13f);
         slider.fillRect = fillArea.GetComponent<RectTransform>()!;
         slider.value = 0f;
 

@@ -68,20 +68,20 @@ public static partial class MenuScene
     /// <summary>The skip control, drawn over the prompt so its band takes the taps under the card.</summary>
     private static void BuildSkip(Scene scene, Transform root, MenuController menu)
     {
-        var band = Node(scene, "RestartButton", root, Centre, V(0f, -570f), V(Width, 260f), active: false);
+        var band = Node(scene, "SkipButton", root, Centre, V(0f, -570f), V(Width, 260f), active: false);
         Paint(band, Color.Clear, takesTouches: true);
         Press(band, menu.OnContinueTapped);
         menu.restartButtonObject = band;
 
-        var pill = Node(scene, "Pill", band.transform, Centre, V(0f, 0f), V(480f, 120f));
+        var pill = Node(scene, "Pill", band.transform, Centre, V(0f, 0f), V(540f, 120f));
         Paint(pill, MenuLook.Pill, cornerRadius: 60f);
         menu.restartButton = pill;
 
-        var cross = Node(scene, "Cross", band.transform, Centre, V(-170f, 0f), V(56f, 56f));
+        var cross = Node(scene, "Cross", band.transform, Centre, V(-200f, 0f), V(50f, 50f));
         Paint(cross, MenuLook.SoftText, sprite: MenuIcons.Close, circle: MenuIcons.Close is null);
         menu.restartText = cross;
 
-        var words = Label(scene, "ContinueText", band.transform, Centre, V(30f, 0f), V(700f, 110f), "No Thanks", 62f, MenuLook.Text);
+        var words = Label(scene, "ContinueText", band.transform, Centre, V(36f, 0f), V(700f, 110f), "No Thanks", 58f, MenuLook.Text);
         menu.continueTextAnim = Clips(words.gameObject, MenuClips.ContinueTextIn());
     }
 

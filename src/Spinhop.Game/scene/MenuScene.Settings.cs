@@ -31,9 +31,9 @@ public static partial class MenuScene
         RoundButton(scene, "Gear", drawer.transform, Centre, V(0f, 0f), MenuLook.GearSize, MenuIcons.Gear, menu.OnSettingsButton);
 
         menu.settingsAnimation = Clips(drawer,
-            MenuClips.SettingsOpen("Gear", "Items", DrawerButtons),
-            MenuClips.SettingsClose("Gear", "Items", DrawerButtons),
-            MenuClips.SettingsShrinkClose("Gear", "Items", DrawerButtons),
+            MenuClips.SettingsOpen("Gear", "Items", DrawerButtons, MenuLook.DrawerStep),
+            MenuClips.SettingsClose("Gear", "Items", DrawerButtons, MenuLook.DrawerStep),
+            MenuClips.SettingsShrinkClose("Gear", "Items", DrawerButtons, MenuLook.DrawerStep),
             MenuClips.TextShrink(), MenuClips.TextGrow(), MenuClips.TextAppear());
     }
 

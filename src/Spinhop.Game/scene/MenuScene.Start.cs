@@ -32,7 +32,7 @@ public static partial class MenuScene
         Paint(finger, Color.White, sprite: MenuIcons.Finger, circle: MenuIcons.Finger is null);
         menu.fingerTransform = finger.GetComponent<RectTransform>()!;
 
-        var title = Label(scene, "TitleText", root, Centre, V(0f, 560f), V(1000f, 240f), "SPINHOP", 200f, MenuLook.Text);
+        var title = Label(scene, "TitleText", root, Centre, V(0f, 560f), V(1000f, 240f), "SPINHOP", 180f, MenuLook.Text);
         PopClips(title.gameObject);
         menu.titleText = title;
 
@@ -56,38 +56,12 @@ public static partial class MenuScene
         menu.controlsButtonObject = controls;
         menu.controlsInvertedImage = icon;
         // The menus never hide it for a round; a tap on it mid-round would turn the controls round under the finger.
-        OnStartScreenOnly.Attach(controls, menu);
+        OnPageOnly.Attach(controls, menu, Page.Home);
 
         // Names the mode for a moment after each press, just above the row.
         var mode = Label(scene, "ControlsInvertedText", root, Bottom, V(0f, MenuLook.BottomRowY + 160f), V(1000f, 90f), "", 58f,
             MenuLook.Text, active: false);
         Clips(mode.gameObject, MenuClips.NotifyTextOut());
         menu.controlsInvertedText = mode;
-    }
-
-    /// <summary>Shows a start-screen control (and lets it take taps) only while the start screen is up.</summary>
-    private sealed class OnStartScreenOnly : Component, IUpdatable
-    {
-        private MenuController _menu = null!;
-        private readonly List<Graphic> _graphics = new();
-        private Button? _button;
-        private bool _shown = true;
-
-        public static void Attach(SceneObject control, MenuController menu)
-        {
-            var s = control.AddComponent<OnStartScreenOnly>();
-            s._menu = menu;
-            s._button = control.GetComponent<Button>();
-            control.GetComponentsInChildren(s._graphics);
-        }
-
-        public void Update()
-        {
-            var show = _menu.currentPage == Page.Home;
-            if (show == _shown) return;
-            _shown = show;
-            foreach (var g in _graphics) g.enabled = show;
-            if (_button != null) _button.interactable = show;
-        }
     }
 }

@@ -128,4 +128,32 @@ public static partial class MenuScene
 
     /// <summary>What the HUD texts grow and shrink with.</summary>
     private static AnimationPlayer PopClips(SceneObject o) => Clips(o, MenuClips.TextGrow(), MenuClips.TextShrink());
+
+    /// <summary>Shows a control (and lets it take taps) only while the menus are on one page.</summary>
+    private sealed class OnPageOnly : Component, IUpdatable
+    {
+        private MenuController _menu = null!;
+        private readonly List<Graphic> _graphics = new();
+        private Button? _button;
+        private Page _page;
+        private bool _shown = true;
+
+        public static void Attach(SceneObject control, MenuController menu, Page page)
+        {
+            var s = control.AddComponent<OnPageOnly>();
+            s._menu = menu;
+            s._page = page;
+            s._button = control.GetComponent<Button>();
+            control.GetComponentsInChildren(s._graphics);
+        }
+
+        public void Update()
+        {
+            var show = _menu.currentPage == _page;
+            if (show == _shown) return;
+            _shown = show;
+            foreach (var g in _graphics) g.enabled = show;
+            if (_button != null) _button.interactable = show;
+        }
+    }
 }

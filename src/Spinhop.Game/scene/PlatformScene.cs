@@ -6,16 +6,19 @@ namespace Spinhop;
 /// <summary>
 /// The platform template. Everything a platform shows hangs under "plat visual", whose local y points from the
 /// ring toward the pole (straight up when the platform is under the ball). The inner disc's scale is (width,
-/// thickness, width), so what must follow the width and the thickness hangs under the inner disc.
+/// thickness, width), so what must follow the width and the thickness hangs under the inner disc; what is drawn
+/// on it hangs under its face, which the platform sizes to where landings stop counting.
 /// </summary>
 ///
 /// <remarks>
 /// platform                      PlatformController
 ///   plat visual                 turned to face the pole
-///     inner                     the disc (inner colour)
-///       outer                   the darker rim, a little wider and lower than the disc's top
-///       bubble                  translucent lens round the disc, puffs on a landing
-///       checker                 finish pattern on the top face
+///     inner                     scaled (width, thickness, width)
+///       face                    fitted to the landing reach at this width; drawn in units of its rim
+///         (top)                 the bright disc (inner colour)
+///         outer                 the darker rim, a little wider and lower than the disc's top
+///         bubble                translucent lens round the disc, puffs on a landing
+///         checker               finish pattern on the top face
 ///       plat trigger            tagged "platform": the ball is inside it while it rests on the disc
 ///     spot                      sphere trigger tagged "spot"
 ///       spot sprite             the glowing dot (hidden when taken)

@@ -139,12 +139,14 @@ public static class Tuning
     public const int RevivePlatfromThreshHold = 5;
     /// <summary>
     /// The death zone lies past the recycle line, so it only catches a platform that slipped through. Its near face
-    /// must stay clear of every platform of a normal advance: one that starts at −15 ends a separation further on,
-    /// and its trigger reaches a widest rim (about 1.7) beyond that; a platform taken out mid-advance would shift the
-    /// column's indices and pull the next one in after it.
+    /// must stay clear of every platform of a normal advance: one that starts just in front of the recycle line ends
+    /// a separation further on, and its trigger reaches a widest rim (about 1.7) beyond that; a platform taken out
+    /// mid-advance would shift the column's indices and pull the next one in after it.
     /// </summary>
-    public static readonly System.Numerics.Vector3 DeathZoneCenter = new(0f, 0f, -34f);
-    public static readonly System.Numerics.Vector3 DeathZoneSize = new(18f, 18f, 24f);
+    public const float DeathZoneNearZ = PlatformRecycleZ - 7f;
+    public const float DeathZoneDepth = 24f;
+    public static readonly System.Numerics.Vector3 DeathZoneSize = new(18f, 18f, DeathZoneDepth);
+    public static readonly System.Numerics.Vector3 DeathZoneCenter = new(0f, 0f, DeathZoneNearZ - DeathZoneDepth / 2f);
 
     // Shot balls
     public const float ShotBallRadius = 0.16f;

@@ -72,6 +72,12 @@ public sealed partial class MenuController : Component
     public AnimationPlayer frostAnim = null!;
     public Page currentPage = Page.Home;
 
+    /// <summary>
+    /// The built-in player's first touch on the start screen presses the start control as it lands, so its rounds
+    /// start on the same frame whatever lies over the control (a person's tap goes through the widgets instead).
+    /// </summary>
+    public bool tapStartsRound;
+
     /// <summary>Where each element sits on a tall screen (vertical anchored position); the label is resized first.</summary>
     private readonly record struct TallScreenSpot(Func<MenuController, RectTransform> element, float y, float? height = null);
 
@@ -95,11 +101,9 @@ public sealed partial class MenuController : Component
     {
         if (appController.isIphoneX) MoveForTallScreen();
         UpdateBestScore(appController.bestScore);
-        if (appController.LEVELING_ENABLED)
-        {
-            UpdateLevelSquares();
-            Show(levelProgressSlider);
-        }
+        // The level bar's numbers are filled in every mode: step 5 below can show the bar outside levelled mode too.
+        UpdateLevelSquares();
+        if (appController.LEVELING_ENABLED) Show(levelProgressSlider);
         if (appController.CH)
         {
             UpdateRadialCircle();
@@ -126,6 +130,7 @@ public sealed partial class MenuController : Component
 
     public void _Update()
     {
+        if (tapStartsRound && currentPage == Page.Home && startButtonObject.activeInHierarchy && TouchBegan()) OnStartButton();
         SetText(noTh, Lang.Instance().getWord("TAP TO CONTINUE"));
         switch (currentPage)
         {
@@ -149,6 +154,14 @@ public sealed partial class MenuController : Component
         var p = PingPongOpacity.Triangle(scene.Time.time * 1.3f, 1f);
         var x = (Tools.Juice(p, Tools.Flavor.SMOOTH) - 0.5f) * 550f;
         fingerTransform.anchoredPosition = fingerTransform.anchoredPosition with { X = x };
+    }
+
+    private bool TouchBegan()
+    {
+        var input = scene.Input;
+        for (var i = 0; i < input.touchCount; i++)
+            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
+        return false;
     }
 
     // Showing, hiding and clips, as every screen of the menus uses them.

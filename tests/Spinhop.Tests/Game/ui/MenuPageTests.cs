@@ -67,14 +67,14 @@ public sealed class MenuPageTests
         var menu = game.Menu;
         DieWithContinue(game);
 
-        TapOn(game, "RestartButton");
+        TapOn(game, "SkipButton");
         game.RunFor(0.2f);
         Assert.Equal(Page.After, menu.currentPage);
         Assert.False(game.App.reviveTapped);
         Assert.DoesNotContain("continue tapped", game.Logs);
 
         game.RunFor(1f);
-        TapOn(game, "RestartButton");
+        TapOn(game, "SkipButton");
         Assert.Contains("continue tapped", game.Logs);
         game.RunFor(0.5f);
         Assert.True(BackHome(game));
