@@ -18,6 +18,9 @@ public static class AdHostScene
     /// <summary>The sponsored card beside the continue prompt goes away by itself after this long.</summary>
     public const float NativeCardLength = 4f;
 
+    /// <summary>How long the "no advertisement" notice stays up.</summary>
+    public const float NoticeLength = 2.5f;
+
     /// <summary>The banner strip along the bottom edge; screens keep their controls above it.</summary>
     public const float BannerHeight = 150f;
 
@@ -51,6 +54,7 @@ public static class AdHostScene
         host.videoView = BuildVideo(t, host);
         host.interstitialView = BuildInterstitial(t, host);
         host.privacyView = BuildPage(t, host, "Privacy", "Privacy policy", PrivacyText);
+        host.noticeView = BuildNotice(t);
         host.moreView = BuildPage(t, host, "ShowMore", "More games", "");
         AddGameTiles(host.moreView.transform.Find("Page")!);
         return host;
@@ -106,6 +110,16 @@ public static class AdHostScene
         BridgeUi.Fill(install.transform, "Label", "INSTALL", 36f, Color.White);
         strip.gameObject.SetActive(false);
         return strip.gameObject;
+    }
+
+    /// <summary>A dark pill above the banner; it takes no touches, so the game goes on under it.</summary>
+    private static SceneObject BuildNotice(Transform canvas)
+    {
+        var pill = BridgeUi.Box(canvas, "Notice", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, BannerHeight + 120f),
+            new Vector2(820f, 110f), new Color(0f, 0f, 0f, 0.75f), 55f, false);
+        BridgeUi.Fill(pill.transform, "Label", "No advertisement to show right now", 40f, Color.White);
+        pill.gameObject.SetActive(false);
+        return pill.gameObject;
     }
 
     private static SceneObject BuildCard(Transform canvas, DesktopAdHost host)

@@ -11,6 +11,7 @@ public sealed partial class DesktopAdHost
     public SceneObject? interstitialView;
     public SceneObject? privacyView;
     public SceneObject? moreView;
+    public SceneObject? noticeView;
 
     /// <summary>"Reward in N s" while the video runs; the done line once it has paid out.</summary>
     public Text? videoCountdown;
@@ -32,6 +33,7 @@ public sealed partial class DesktopAdHost
         Show(interstitialView, view == AdHostView.Interstitial);
         Show(privacyView, view == AdHostView.Privacy);
         Show(moreView, view == AdHostView.ShowMore);
+        Show(noticeView, noticeTimeLeft > 0f);
         if (view == AdHostView.RewardedVideo) ShowVideoProgress();
         else if (view == AdHostView.Interstitial) ShowInterstitialCountdown();
     }

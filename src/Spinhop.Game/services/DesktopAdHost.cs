@@ -39,6 +39,9 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
 
     public bool bannerShown { get; private set; }
     public bool cardShown { get; private set; }
+
+    /// <summary>Seconds left on the "no advertisement" notice; 0 when it is not shown.</summary>
+    public float noticeTimeLeft { get; private set; }
     public float cardTime { get; private set; }
 
     /// <summary>A full-screen view is up: the game under it takes no touches.</summary>
@@ -83,6 +86,7 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
     {
         var dt = scene.Time.deltaTime;
         if (view != AdHostView.None) viewTime += dt;
+        if (noticeTimeLeft > 0f) noticeTimeLeft = MathF.Max(0f, noticeTimeLeft - dt);
         if (cardShown)
         {
             cardTime += dt;
@@ -125,7 +129,11 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
         switch (mode)
         {
             case AdsMode.Instant: ReportVideo(true); return;
-            case AdsMode.Fail: ReportVideo(false); return;
+            case AdsMode.Fail:
+                // A player who asked for a video is told why none comes.
+                noticeTimeLeft = AdHostScene.NoticeLength;
+                ReportVideo(false);
+                return;
         }
         // The video takes the screen: a sponsored card under it is cut short, and says so.
         if (cardShown) DismissCard();

@@ -103,6 +103,7 @@ public sealed class AdHostTests
         Assert.Equal(!revives, RoundEnded(game));
         Assert.Equal(revives ? 1 : 0, game.App.lifetimeTotalRevivesUsed);
         if (mode == AdsMode.None) Assert.Contains("rewarded ad: no host to show it, the run ends", game.Logs);
+        if (mode == AdsMode.Fail) Assert.True(game.Find("AdHost/Notice")!.activeSelf, "the player is told no ad came");
     }
 
     [Fact]
