@@ -26,6 +26,8 @@ public sealed class StatisticsTests
         game.Step();
         Assert.Single(game.Logs, l => l == "authenticated android: False");
         game.App.bestScore = 1234;
+        game.App.lifetimeTotalGamesPlayed = 12;
+        game.App.maximumDaysInARow = 1;
 
         game.App.ShowLeaderboard();
 
@@ -36,6 +38,7 @@ public sealed class StatisticsTests
         game.Step();
         Assert.True(game.Find("Leaderboard/Panel")!.activeSelf);
         Assert.Equal("1234", game.Find("Leaderboard/Panel/Card/Best")!.GetComponent<Spinhop.Engine.Text>()!.text);
+        Assert.Equal("Games played: 12\nLongest streak: 1 day", game.Find("Leaderboard/Panel/Card/Records")!.GetComponent<Spinhop.Engine.Text>()!.text);
         Assert.True(game.Click("Leaderboard/Panel/Card/Close"));
         game.Step();
         Assert.False(GameServices.leaderboardShown);
