@@ -177,8 +177,29 @@ public static class AdHostScene
         BridgeUi.Label(v, "Hint", "Closing before the end forfeits the reward", 36f, new Color(1f, 1f, 1f, 0.6f), new Vector2(0.5f, 0f),
             new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(1000f, 60f));
         BridgeUi.Close(v, "Close", CloseButton, CloseDim, Color.White, host.PressClose);
+        host.videoConfirm = BuildConfirm(v, host);
         cover.gameObject.SetActive(false);
         return cover.gameObject;
+    }
+
+    /// <summary>Over the paused video: leave without the reward, or keep watching (the primary answer).</summary>
+    private static SceneObject BuildConfirm(Transform video, DesktopAdHost host)
+    {
+        var dim = BridgeUi.Cover(video, "Confirm", new Color(0f, 0f, 0f, 0.6f));
+        var card = BridgeUi.Box(dim.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 620f),
+            BridgeUi.Card, 44f);
+        var c = card.transform;
+        var top = new Vector2(0.5f, 1f);
+        var bottom = new Vector2(0.5f, 0f);
+        BridgeUi.Label(c, "Title", "Close the video?", 58f, BridgeUi.Ink, top, top, new Vector2(0f, -100f), new Vector2(760f, 90f));
+        BridgeUi.Label(c, "Line", "Leave now and the reward is lost.", 38f, BridgeUi.InkSoft, top, top, new Vector2(0f, -190f),
+            new Vector2(760f, 70f));
+        BridgeUi.Button(c, "Resume", "KEEP WATCHING", BridgeUi.Primary, Color.White, bottom, bottom, new Vector2(0f, 250f),
+            new Vector2(620f, 120f), host.KeepWatching, 46f, 60f);
+        BridgeUi.Button(c, "Leave", "CLOSE VIDEO", BridgeUi.Secondary, BridgeUi.Ink, bottom, bottom, new Vector2(0f, 105f),
+            new Vector2(620f, 110f), host.ConfirmEarlyClose, 42f, 55f);
+        dim.gameObject.SetActive(false);
+        return dim.gameObject;
     }
 
     private static SceneObject BuildInterstitial(Transform canvas, DesktopAdHost host)

@@ -17,6 +17,8 @@ public sealed partial class DesktopAdHost
     public Text? videoCountdown;
     public Image? videoProgress;
     public SceneObject? videoDoneLine;
+    /// <summary>"Close the video and lose the reward?" with its two answers.</summary>
+    public SceneObject? videoConfirm;
     /// <summary>"Close in N" until the interstitial's close control may be pressed.</summary>
     public Text? interstitialCountdown;
     public SceneObject? interstitialClose;
@@ -34,6 +36,7 @@ public sealed partial class DesktopAdHost
         Show(privacyView, view == AdHostView.Privacy);
         Show(moreView, view == AdHostView.ShowMore);
         Show(noticeView, noticeTimeLeft > 0f);
+        Show(videoConfirm, confirmingEarlyClose);
         if (view == AdHostView.RewardedVideo) ShowVideoProgress();
         else if (view == AdHostView.Interstitial) ShowInterstitialCountdown();
     }

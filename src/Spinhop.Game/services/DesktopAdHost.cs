@@ -34,7 +34,10 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
 
     public AdHostView view { get; private set; }
 
-    /// <summary>Seconds the current full-screen view has been up.</summary>
+    /// <summary>The player asked to leave the rewarded video before it paid out and is asked to confirm; it waits meanwhile.</summary>
+    public bool confirmingEarlyClose { get; private set; }
+
+    /// <summary>Seconds the current full-screen view has been up (a paused video does not count).</summary>
     public float viewTime { get; private set; }
 
     public bool bannerShown { get; private set; }
@@ -85,7 +88,7 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
     public void Update()
     {
         var dt = scene.Time.deltaTime;
-        if (view != AdHostView.None) viewTime += dt;
+        if (view != AdHostView.None && !confirmingEarlyClose) viewTime += dt;
         if (noticeTimeLeft > 0f) noticeTimeLeft = MathF.Max(0f, noticeTimeLeft - dt);
         if (cardShown)
         {
@@ -96,12 +99,39 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
         ShowViews();
     }
 
-    /// <summary>The close control of the full-screen view. A rewarded video closed before its end pays nothing.</summary>
+    /// <summary>
+    /// The close control of the full-screen view. A rewarded video closed before its end first asks whether to give
+    /// up the reward; confirmed, it pays nothing.
+    /// </summary>
     public void PressClose()
     {
         if (!CanClose) return;
-        var closed = view;
         var earned = viewTime >= AdHostScene.RewardedVideoLength;
+        if (view == AdHostView.RewardedVideo && !earned && !confirmingEarlyClose)
+        {
+            confirmingEarlyClose = true;
+            ShowViews();
+            return;
+        }
+        Close(earned);
+    }
+
+    /// <summary>The confirmation's own controls: give up the reward, or go back to the video.</summary>
+    public void ConfirmEarlyClose()
+    {
+        if (confirmingEarlyClose) Close(false);
+    }
+
+    public void KeepWatching()
+    {
+        confirmingEarlyClose = false;
+        ShowViews();
+    }
+
+    private void Close(bool earned)
+    {
+        var closed = view;
+        confirmingEarlyClose = false;
         view = AdHostView.None;
         viewTime = 0f;
         if (closed == AdHostView.RewardedVideo) ReportVideo(earned);
@@ -185,6 +215,7 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
         else if (view == AdHostView.Interstitial) ReportInterstitial(false);
         view = next;
         viewTime = 0f;
+        confirmingEarlyClose = false;
         _shownCountdown = -1;
     }
 

@@ -74,10 +74,20 @@ public sealed class AdHostTests
     public void Closing_the_video_early_pays_nothing_and_ends_the_run_after_the_pause()
     {
         using var game = Dying(AdsMode.Simulated);
+        var host = Host(game);
         game.App.ShowRewardedAd();
-        game.RunFor(1f);
+        game.RunFor(1.2f);
 
-        Host(game).PressClose();
+        // The first press asks, and the video waits meanwhile; going back to it resumes it.
+        host.PressClose();
+        Assert.True(game.Find("AdHost/RewardedVideo/Confirm")!.activeSelf);
+        game.RunFor(5f);
+        Assert.Equal(AdHostView.RewardedVideo, host.view);
+        Assert.Equal(2, host.RewardSecondsLeft);
+        Assert.True(game.Click("AdHost/RewardedVideo/Confirm/Card/Resume"));
+        Assert.False(host.confirmingEarlyClose);
+        host.PressClose();
+        Assert.True(game.Click("AdHost/RewardedVideo/Confirm/Card/Leave"));
         game.Step();
         game.RunFor(0.6f);
         Assert.False(RoundEnded(game), "0.3 s pause and the frost first");
