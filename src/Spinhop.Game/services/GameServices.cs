@@ -35,8 +35,9 @@ public static class GameServices
         var n = System.Globalization.CultureInfo.InvariantCulture;
         leaderboardBest = bestScore;
         leaderboardBestText = bestScore.ToString(n);
-        leaderboardRecordsText = "Games played: " + gamesPlayed.ToString(n) + "\nLongest streak: " + bestStreak.ToString(n)
-            + (bestStreak == 1 ? " day" : " days");
+        leaderboardRecordsText = Lang.Instance().isCn
+            ? "游戏局数：" + gamesPlayed.ToString(n) + "\n最长连续：" + bestStreak.ToString(n) + " 天"
+            : "Games played: " + gamesPlayed.ToString(n) + "\nLongest streak: " + bestStreak.ToString(n) + (bestStreak == 1 ? " day" : " days");
         leaderboardShown = true;
         Log.Write("leaderboard: local screen, best " + leaderboardBestText);
     }

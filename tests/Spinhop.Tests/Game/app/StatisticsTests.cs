@@ -22,7 +22,7 @@ public sealed class StatisticsTests
     [Fact]
     public void The_leaderboard_signs_in_first_and_shows_the_local_best_until_closed()
     {
-        using var game = GameHost.Create(new GameOptions());
+        using var game = GameHost.Create(new GameOptions { Language = GameLanguage.English });
         game.Step();
         Assert.Single(game.Logs, l => l == "authenticated android: False");
         game.App.bestScore = 1234;

@@ -257,7 +257,7 @@ public sealed class AdHostTests
     [Fact]
     public void The_views_follow_the_host_and_their_close_controls_are_buttons()
     {
-        using var game = GameHost.Create(new GameOptions());
+        using var game = GameHost.Create(new GameOptions { Language = GameLanguage.English });
         game.RunFor(1f);
         var calls = new Calls();
         Assert.True(game.Find("AdHost/Banner")!.activeSelf);
@@ -277,6 +277,7 @@ public sealed class AdHostTests
         AdsManagerInfo.AddInsertScreenAds(calls.Succ, false);
         game.Step();
         Assert.False(game.Find("AdHost/Interstitial/Close")!.activeSelf);
+        Assert.Equal("Close in 2", game.Find("AdHost/Interstitial/Countdown")!.GetComponent<Spinhop.Engine.Text>()!.text);
         game.RunFor(2f);
         Assert.True(game.Click("AdHost/Interstitial/Close"));
         game.Step();
@@ -294,5 +295,16 @@ public sealed class AdHostTests
 
         Assert.True(game.Controls.Back());
         Assert.Equal(AdHostView.None, host.view);
+    }
+
+    [Fact]
+    public void The_views_speak_the_games_language()
+    {
+        using var game = GameHost.Create(new GameOptions());
+        game.RunFor(1f);
+        AdsManagerInfo.PlayAdsVideo(() => { }, () => { });
+        game.Step();
+        Assert.Equal("3 秒后获得奖励", game.Find("AdHost/RewardedVideo/Countdown")!.GetComponent<Spinhop.Engine.Text>()!.text);
+        Assert.Equal("广告", game.Find("AdHost/Banner/Ad tag/Label")!.GetComponent<Spinhop.Engine.Text>()!.text);
     }
 }
