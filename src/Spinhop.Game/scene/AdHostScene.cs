@@ -261,8 +261,4 @@ public static class AdHostScene
         var tag = BridgeUi.Box(parent, "Ad tag", anchor, anchor, position, size, BridgeUi.AdTag, size.Y * 0.3f, false, new Vector2(0f, 0.5f));
         BridgeUi.Fill(tag.transform, "Label", text, size.Y * 0.55f, BridgeUi.Ink);
     }
-
-    /// <summary>A point on the canvas (y up) from a screen point in pixels (y down) of a screen of the given size.</summary>
-    public static Vector2 ToCanvas(Vector2 screen, float screenWidth, float screenHeight) =>
-        new(screen.X * 1080f / screenWidth, 1920f - screen.Y * 1920f / screenHeight);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Spinhop.Engine;
 
 namespace Spinhop;
@@ -177,7 +176,9 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
             case AdsMode.Instant: ReportInterstitial(true); return;
             case AdsMode.Fail: ReportInterstitial(false); return;
         }
-        if (native) ShowCard();
+        // A card under a running rewarded video would report its close while the video's reward is pending: declined.
+        if (native && view == AdHostView.RewardedVideo) ReportInterstitial(false);
+        else if (native) ShowCard();
         else if (view != AdHostView.None || scene.Time.time - _lastInterstitialShown < AdHostScene.InterstitialMinInterval) ReportInterstitial(false);
         else
         {
@@ -188,7 +189,7 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
 
     private void ShowCard()
     {
-        // A card still up when the next one is asked for simply stays up a full length again.
+        // A card still up when the next one is asked for counts as shown and closed; the same card stays up for the new one.
         if (cardShown) ReportInterstitial(true);
         cardShown = true;
         cardTime = 0f;

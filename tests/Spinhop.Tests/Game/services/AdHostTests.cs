@@ -162,6 +162,13 @@ public sealed class AdHostTests
         Assert.False(host.cardShown);
         Assert.False(Revived(game), "the card's close does not complete the continue");
         Assert.Contains("""=============={"cmd":"9","flag":"0"}""", game.Logs);
+
+        // Nor does a card asked for while the video runs: it is declined at once.
+        game.RunFor(0.5f);
+        AdsManagerInfo.AddInsertScreenAds(() => { }, true);
+        game.RunFor(AdHostScene.NativeCardLength + 0.5f);
+        Assert.False(host.cardShown);
+        Assert.False(Revived(game));
     }
 
     [Fact]
