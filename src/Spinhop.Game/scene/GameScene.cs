@@ -67,6 +67,7 @@ public sealed class GameScene
         menu.shopController = shop;
         var canvas = MenuScene.Build(scene, menu, app, round).transform;
         LevelsScene.PlaceInCanvas(canvas, levels, shop);
+        ConsentScene.AttachToInfoPanel(scene, consent);
         menu.tapStartsRound = options.Autoplay;
 
         round.appController = app;
