@@ -66,9 +66,9 @@ public sealed class GameScene
         menu.challengesController = levels;
         menu.shopController = shop;
         var canvas = MenuScene.Build(scene, menu, app, round).transform;
+        menu.tapStartsRound = options.Autoplay;
         LevelsScene.PlaceInCanvas(canvas, levels, shop);
         ConsentScene.AttachToInfoPanel(scene, consent);
-        menu.tapStartsRound = options.Autoplay;
 
         round.appController = app;
         round.menuController = menu;
