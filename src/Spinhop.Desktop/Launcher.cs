@@ -47,6 +47,10 @@ public static class Launcher
         var relay = new LogRelay();
         var store = new SqliteKeyValueStore(Path.Combine(dataDir, "save.db"), relay.Write);
         // The log may be out of reach too (a data folder that cannot be written): a player must still hear it.
+        void TellPlayer(string? warning)
+        {
+            if (warning != null) Console.Error.WriteLine("spinhop: " + warning + " (data folder " + dataDir + ")");
+        }
         TellPlayer(store.Warning);
         store.WarningChanged += TellPlayer;
         IKeyValueStore game = o.EchoSaves ? new EchoingStore(store) : store;
@@ -82,11 +86,6 @@ public static class Launcher
             store.Dispose();
             host?.Dispose();
         }
-    }
-
-    private static void TellPlayer(string? warning)
-    {
-        if (warning != null) Console.Error.WriteLine("spinhop: " + warning);
     }
 
     private static int Play(GameHost host, LaunchOptions o) => o.Headless ? HeadlessRunner.Run(host, o) : WindowRunner.Run(host, o);

@@ -76,7 +76,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, ISav
         {
             ReadOnly = true;
             _log($"save: cannot create the folder of {Path} ({OneLine(e.Message)}); running without saving");
-            Warn("Progress will not be saved: the save folder " + IOPath.GetDirectoryName(Path) + " cannot be made");
+            Warn("Progress will not be saved: the save folder cannot be made");
             return;
         }
 
@@ -93,7 +93,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, ISav
             if (FolderRefusesWrites(out string why))
             {
                 _log($"save: the folder of {Path} cannot be written ({why}); running without saving, {read}");
-                Warn("Progress will not be saved: the save folder " + IOPath.GetDirectoryName(Path) + " cannot be written");
+                Warn("Progress will not be saved: the save folder cannot be written");
             }
             else
             {
@@ -209,7 +209,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, ISav
         // contents, so it stays where it is, untouched.
         ReadOnly = true;
         _log($"save: cannot open {Path} ({failure}); running without saving");
-        Warn("Progress will not be saved: the save file " + Path + " cannot be opened");
+        Warn("Progress will not be saved: the save file cannot be opened");
     }
 
     /// <summary>Opens, checks and loads the database into memory; on failure nothing is left open.</summary>
@@ -528,8 +528,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, ISav
                 _failing = true;
                 _log($"save: write failed ({OneLine(e.Message)}); keeping {_pending.Count} value(s) in memory and retrying");
                 Warn(Full(e)
-                    ? "Progress is not being saved: the disk is full. The game keeps it and tries again"
-                    : "Progress is not being saved: writing the save failed. The game keeps it and tries again");
+                    ? "Progress is not being saved: the disk is full (it is kept and tried again)"
+                    : "Progress is not being saved: writing failed (it is kept and tried again)");
             }
         }
     }

@@ -14,7 +14,7 @@ public static class MenuLook
     /// </summary>
     public const float RoundButtonSize = 190f;
     public const float BottomRowY = 330f;
-    /// <summary>From the middle of the row to the levels and collection buttons either side of it.</summary>
+    /// <summary>From the middle of the row to the buttons either side of it.</summary>
     public const float BottomRowSpacing = 300f;
 
     /// <summary>The settings drawer: gear in the top corner, its buttons in a column under it.</summary>

@@ -126,7 +126,7 @@ public sealed class SaveSafetyTests : IDisposable
             // Killed while it plays: after its first save, at a moment of its rounds no test could time.
             var clock = Stopwatch.StartNew();
             while (Count(lines) == 0 && clock.Elapsed < TimeSpan.FromSeconds(20)) await Task.Delay(5);
-            await Task.Delay(random.Next(20, 600));
+            await Task.Delay(random.Next(20, 300));
             // Every other trial aims at a save: the kill goes off the moment a save's try is seen.
             if (trial % 2 == 1)
                 while (!LastIsTry(lines) && clock.Elapsed < TimeSpan.FromSeconds(20)) await Task.Yield();

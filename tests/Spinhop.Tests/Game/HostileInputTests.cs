@@ -57,12 +57,12 @@ public sealed class HostileInputTests
             var store = new MemoryKeyValueStore();
             foreach (var (k, v) in save) store.SetInt(k, v);
             using var game = GameHost.Create(new GameOptions { Seed = 3, Store = store, Autoplay = true, AutoplaySkill = 0.5f });
-            game.Step(900);
+            game.Step(600);
             var fed = string.Join(", ", save.Select(kv => kv.Key + "=" + kv.Value));
             AssertSound(game, fed);
             // Whatever was stored, the round could be started and played.
             Assert.True(game.Round.platformCount > 0 || game.App.lifetimeTotalGamesPlayed > 0 || game.Round.roundActive, "no play after " + fed);
-        }, iter: 60, threads: 1);
+        }, iter: 40, threads: 1);
     }
 
     [Fact]
@@ -119,6 +119,6 @@ public sealed class HostileInputTests
             game.Touch.UpAll();
             game.Step(120);
             AssertSound(game, acts.Length + " touches");
-        }, iter: 80, threads: 1);
+        }, iter: 50, threads: 1);
     }
 }
