@@ -22,7 +22,8 @@ public static partial class MenuScene
         menu.soundButtonImage = sound;
         menu.soundButtonSprites = [MenuIcons.SoundOff, MenuIcons.SoundOn];
         var (_, vibration) = RoundButton(scene, DrawerButtons[1], items.transform, Centre, Below(1), size, MenuIcons.Vibration, menu.OnVibrateButton);
-        ShowsSetting.Attach(vibration, app, MenuIcons.Vibration, MenuIcons.VibrationOff);
+        ShowsSetting.Attach(sound, () => app.soundEnabled, MenuIcons.SoundOn, MenuIcons.SoundOff);
+        ShowsSetting.Attach(vibration, () => app.vibrationEnabled, MenuIcons.Vibration, MenuIcons.VibrationOff);
         RoundButton(scene, DrawerButtons[2], items.transform, Centre, Below(2), size, MenuIcons.Info, menu.OnInfoButton);
         RoundButton(scene, DrawerButtons[3], items.transform, Centre, Below(3), size, MenuIcons.Trophy, menu.OnLeaderboardButton);
         RoundButton(scene, DrawerButtons[4], items.transform, Centre, Below(4), size, MenuIcons.Shield, OpenPrivacy(menu));
@@ -123,30 +124,30 @@ public static partial class MenuScene
         RoundButton(scene, "Close", card.transform, Bottom, V(0f, 130f), 130f, MenuIcons.Close, menu.OnHideSettings, MenuLook.Go);
     }
 
-    /// <summary>Keeps a drawer button's icon in step with the stored setting it flips.</summary>
+    /// <summary>
+    /// Keeps a drawer button's icon in step with the stored setting it flips, however the setting changed (the
+    /// window's mute key flips sound without the drawer).
+    /// </summary>
     private sealed class ShowsSetting : Component, IUpdatable
     {
         private Image _icon = null!;
-        private AppController _app = null!;
+        private Func<bool> _setting = null!;
         private Sprite? _on;
         private Sprite? _off;
 
-        public static void Attach(Image icon, AppController app, Sprite? on, Sprite? off)
+        public static void Attach(Image icon, Func<bool> setting, Sprite? on, Sprite? off)
         {
             var s = icon.gameObject.AddComponent<ShowsSetting>();
             s._icon = icon;
-            s._app = app;
+            s._setting = setting;
             s._on = on;
             s._off = off;
         }
 
         public void Update()
         {
-            var on = _app.vibrationEnabled;
+            var on = _setting();
             _icon.sprite = on ? _on : _off;
-            // Without sprites the disc itself dims when the setting is off.
-            var alpha = on ? 1f : 0.35f;
-            if (_icon.color.a != alpha) _icon.color = _icon.color.WithAlpha(alpha);
         }
     }
 }

@@ -60,6 +60,23 @@ public sealed class MenuSettingsTests
     }
 
     [Fact]
+    public void The_sound_icon_follows_the_setting_even_when_it_is_flipped_without_the_drawer()
+    {
+        using var game = Launch();
+        var menu = game.Menu;
+        // The window's mute key, with the drawer folded away.
+        game.App.soundEnabled = false;
+        game.Step();
+        menu.OnSettingsButton();
+        game.Step();
+        Assert.Same(menu.soundButtonSprites[0], menu.soundButtonImage.sprite);
+
+        game.App.soundEnabled = true;
+        game.Step();
+        Assert.Same(menu.soundButtonSprites[1], menu.soundButtonImage.sprite);
+    }
+
+    [Fact]
     public void The_control_mode_button_names_the_mode_and_tints_label_and_icon_with_the_second_zone_colour()
     {
         using var game = Launch();
