@@ -68,6 +68,7 @@ public sealed class GameScene
         var canvas = MenuScene.Build(scene, menu, app, round).transform;
         menu.tapStartsRound = options.Autoplay;
         LevelsScene.PlaceInCanvas(canvas, levels, shop);
+        MenuScene.KeepOverlaysOnTop(canvas);
         ConsentScene.AttachToInfoPanel(scene, consent);
 
         round.appController = app;

@@ -46,6 +46,18 @@ public static partial class MenuScene
         return canvas;
     }
 
+    /// <summary>The menus' panels and overlays, which cover everything else on the canvas, in drawing order.</summary>
+    private static readonly string[] Overlays = ["InfoFrost", "Info", "SettingsPanel", "ReviveImage", "SkipButton", "UnlockPanel", "Frost"];
+
+    /// <summary>
+    /// Puts the menus' panels and overlays back over whatever joined the canvas after it was built (the levels and
+    /// collection buttons), so the info panel, the continue prompt and the frost cover them too.
+    /// </summary>
+    public static void KeepOverlaysOnTop(Transform canvas)
+    {
+        foreach (var name in Overlays) canvas.Find(name)?.SetAsLastSibling();
+    }
+
     // The kit every screen is built with.
 
     private static Vector2 V(float x, float y) => new(x, y);

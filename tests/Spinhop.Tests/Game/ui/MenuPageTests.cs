@@ -247,6 +247,20 @@ public sealed class MenuPageTests
     }
 
     [Fact]
+    public void The_info_panel_covers_the_levels_and_collection_buttons_and_takes_their_taps()
+    {
+        using var game = Launch();
+        game.Menu.OnInfoButton();
+        game.RunFor(0.5f);
+        var levels = game.Levels.challengeButton.GetComponent<RectTransform>()!.GetCanvasRect().center;
+
+        var hit = game.Scene.UI.Raycast(new System.Numerics.Vector2(levels.X, game.Scene.Input.screenHeight - levels.Y));
+
+        Assert.NotNull(hit);
+        Assert.True(hit!.transform.IsChildOf(game.Menu.infoAnim.transform) || hit.transform == game.Menu.infoFrostAnim.transform, hit.name);
+    }
+
+    [Fact]
     public void The_frost_over_a_level_start_clears_by_itself_once_the_level_is_built_behind_it()
     {
         using var game = Launch();
