@@ -107,6 +107,7 @@ public static class Flags
         private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
         private readonly Option<bool> _soak = new("--soak") { Description = "With --headless --autoplay: a long run (an hour of game time unless --frames) that prints memory, object and exception figures and exits 1 if they drift" };
+        private readonly Option<bool> _echoSaves = new("--echo-saves") { Description = "Print 'try KEY VALUE' before each save and 'saved KEY VALUE' once the save has it (for crash trials)" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
         private readonly Option<string> _lang = new("--lang") { Description = "Language of the game's words: zh (as shipped) or en", HelpName = "zh|en", DefaultValueFactory = _ => "zh" };
 
@@ -127,7 +128,7 @@ public static class Flags
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _record, _replay, _soak, _verbose, _lang,
+                _uncapped, _frameReport, _record, _replay, _soak, _echoSaves, _verbose, _lang,
             };
             Root.Validators.Add(r =>
             {
@@ -182,6 +183,7 @@ public static class Flags
             Uncapped = r.GetValue(_uncapped),
             FrameReport = r.GetValue(_frameReport),
             Soak = r.GetValue(_soak),
+            EchoSaves = r.GetValue(_echoSaves),
             Record = r.GetValue(_record),
             Replay = r.GetValue(_replay),
             Verbose = r.GetValue(_verbose),

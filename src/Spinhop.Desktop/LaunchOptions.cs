@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public GameLanguage Language { get; init; } = GameLanguage.Chinese;
     /// <summary>A long headless run that prints memory, object and exception figures.</summary>
     public bool Soak { get; init; }
+    /// <summary>Print every save before it is tried and once it is kept.</summary>
+    public bool EchoSaves { get; init; }
     /// <summary>Write a replay of the run here.</summary>
     public string? Record { get; init; }
     /// <summary>Play back this replay instead of a fresh run.</summary>

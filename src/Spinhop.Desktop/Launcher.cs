@@ -46,7 +46,15 @@ public static class Launcher
         var seed = o.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         var relay = new LogRelay();
         var store = new SqliteKeyValueStore(Path.Combine(dataDir, "save.db"), relay.Write);
-        var options = BuildGameOptions(o, seed, dataDir, store);
+        // The log may be out of reach too (a data folder that cannot be written): a player must still hear it.
+        void TellPlayer(string? warning)
+        {
+            if (warning != null) Console.Error.WriteLine("spinhop: " + warning + " (data folder " + dataDir + ")");
+        }
+        TellPlayer(store.Warning);
+        store.WarningChanged += TellPlayer;
+        IKeyValueStore game = o.EchoSaves ? new EchoingStore(store) : store;
+        var options = BuildGameOptions(o, seed, dataDir, game);
         ReplayRecorder? recorder = null;
         GameHost? host = null;
         try

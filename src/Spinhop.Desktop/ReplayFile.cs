@@ -62,6 +62,16 @@ public enum ReplayEventKind
     Screen,
     /// <summary>The state of the game after this frame, to compare against.</summary>
     Check,
+    /// <summary>A key or pad command (<see cref="ReplayCommand"/> in A) given before this frame.</summary>
+    Command,
+}
+
+/// <summary>The host controls a window's keys and pad use, as a replay names them.</summary>
+public enum ReplayCommand
+{
+    Primary,
+    Back,
+    Sound,
 }
 
 public readonly record struct ReplayEvent(ReplayEventKind Kind, int Frame, float Value, int A, int B, ulong State);
@@ -76,6 +86,9 @@ public sealed class ReplayFile
 {
     public const string Magic = "spinhop-replay";
     public const int FormatVersion = 1;
+    /// <summary>Larger than any screen a run was played on: a side past it is a damaged number.</summary>
+    private const int MaxScreenSide = 16384;
+
     /// <summary>Frames between two state checks.</summary>
     public const int CheckEvery = 60;
 
@@ -186,6 +199,14 @@ public sealed class ReplayFile
 
     internal const ulong HashStart = 14695981039346656037UL;
 
+    /// <summary>The checksum a last line carries for the lines above it.</summary>
+    public static ulong Checksum(IEnumerable<string> lines)
+    {
+        var hash = HashStart;
+        foreach (var line in lines) hash = Hash(Hash(hash, line), "\n");
+        return hash;
+    }
+
     private sealed class ReplayRefused(string message) : Exception(message);
 
     /// <summary>Reads the lines in order; any line that is not as written is a refusal naming the line.</summary>
@@ -247,6 +268,8 @@ public sealed class ReplayFile
                 ClockStart = new DateTime(long.Parse(Field("clock"), NumberStyles.None, CultureInfo.InvariantCulture), DateTimeKind.Utc),
             };
             if (header.Segment is < 0 or > 23) throw new FormatException("segment " + header.Segment + " is out of range");
+            if (header.ScreenWidth is < 1 or > MaxScreenSide || header.ScreenHeight is < 1 or > MaxScreenSide)
+                throw new FormatException("a screen of " + header.ScreenWidth + " × " + header.ScreenHeight);
             if (header.AutoplaySkill is < 0f or > 1f) throw new FormatException("autoplay skill out of range");
 
             var saveCount = Int(Field("save"));
@@ -300,7 +323,19 @@ public sealed class ReplayFile
                         events.Add(new ReplayEvent(ReplayEventKind.Fingers, frame, 0f, start, n, 0));
                         break;
                     case "s" when t.Length == 4:
-                        events.Add(new ReplayEvent(ReplayEventKind.Screen, frame, 0f, Int(t[2]), Int(t[3]), 0));
+                        var (w, h) = (Int(t[2]), Int(t[3]));
+                        if (w is < 1 or > MaxScreenSide || h is < 1 or > MaxScreenSide) throw new FormatException("a screen of " + w + " × " + h);
+                        events.Add(new ReplayEvent(ReplayEventKind.Screen, frame, 0f, w, h, 0));
+                        break;
+                    case "c" when t.Length == 3:
+                        var command = t[2] switch
+                        {
+                            "primary" => ReplayCommand.Primary,
+                            "back" => ReplayCommand.Back,
+                            "sound" => ReplayCommand.Sound,
+                            var other => throw new FormatException("an unknown command '" + other + "'"),
+                        };
+                        events.Add(new ReplayEvent(ReplayEventKind.Command, frame, 0f, (int)command, 0, 0));
                         break;
                     case "k" when t.Length == 3:
                         events.Add(new ReplayEvent(ReplayEventKind.Check, frame, 0f, 0, 0, Hex(t[2])));

@@ -13,6 +13,7 @@ public sealed class ReplayPlayer : IFrameHook, ITouchSource
     private readonly ReplayFile _replay;
     private readonly GameHost _host;
     private readonly List<(int id, Vector2 position)> _fingers = new(4);
+    private readonly IHostControls _controls;
     private int _next;
     private int _frame;
     private float _dt = GameHost.FixedFrameTime;
@@ -23,6 +24,9 @@ public sealed class ReplayPlayer : IFrameHook, ITouchSource
         _host = host;
         host.Scene.Input.exclusiveSource = this;
         host.FrameHook = this;
+        // The viewer's own keys must not steer a replay either: only the recorded commands reach the game.
+        _controls = host.Controls;
+        host.Controls = new IgnoredControls(host);
     }
 
     /// <summary>Frames played so far.</summary>
@@ -74,6 +78,7 @@ public sealed class ReplayPlayer : IFrameHook, ITouchSource
     {
         if (ReferenceEquals(_host.Scene.Input.exclusiveSource, this)) _host.Scene.Input.exclusiveSource = null;
         if (ReferenceEquals(_host.FrameHook, this)) _host.FrameHook = null;
+        if (_host.Controls is IgnoredControls) _host.Controls = _controls;
     }
 
     private void Apply(ReplayEvent e)
@@ -87,10 +92,29 @@ public sealed class ReplayPlayer : IFrameHook, ITouchSource
                 _fingers.Clear();
                 for (var i = 0; i < e.B; i++) _fingers.Add(_replay.Fingers[e.A + i]);
                 break;
+            case ReplayEventKind.Command:
+                switch ((ReplayCommand)e.A)
+                {
+                    case ReplayCommand.Primary: _controls.PressPrimary(); break;
+                    case ReplayCommand.Back: _controls.Back(); break;
+                    case ReplayCommand.Sound: _controls.ToggleSound(); break;
+                }
+                break;
             case ReplayEventKind.Screen:
                 _host.Scene.Input.screenWidth = e.A;
                 _host.Scene.Input.screenHeight = e.B;
                 break;
         }
+    }
+
+    /// <summary>Controls that do nothing: the replay presses what the recording pressed, nothing else.</summary>
+    private sealed class IgnoredControls(GameHost host) : IHostControls
+    {
+        public bool PressPrimary() => true;
+
+        /// <summary>Nothing to close, so Esc still offers to quit the replay.</summary>
+        public bool Back() => false;
+
+        public bool ToggleSound() => host.App.soundEnabled;
     }
 }

@@ -80,6 +80,38 @@ public sealed class ReplayRecorder : IFrameHook, IDisposable
     {
         _host = host;
         host.FrameHook = this;
+        host.Controls = new RecordingControls(host.Controls, this);
+    }
+
+    /// <summary>A command given between frames belongs to the frame about to run.</summary>
+    private void Command(string name)
+    {
+        if (_finished) return;
+        WriteText("c " + (_frame + 1).ToString(CultureInfo.InvariantCulture) + " " + name);
+    }
+
+    /// <summary>Passes the window's key and pad commands on to the game, writing each one down first.</summary>
+    private sealed class RecordingControls(IHostControls inner, ReplayRecorder recorder) : IHostControls
+    {
+        public IHostControls Inner => inner;
+
+        public bool PressPrimary()
+        {
+            recorder.Command("primary");
+            return inner.PressPrimary();
+        }
+
+        public bool Back()
+        {
+            recorder.Command("back");
+            return inner.Back();
+        }
+
+        public bool ToggleSound()
+        {
+            recorder.Command("sound");
+            return inner.ToggleSound();
+        }
     }
 
     public float BeforeFrame(float dt)
@@ -134,6 +166,7 @@ public sealed class ReplayRecorder : IFrameHook, IDisposable
     public void Dispose()
     {
         if (_host?.FrameHook == this) _host.FrameHook = null;
+        if (_host?.Controls is RecordingControls c) _host.Controls = c.Inner;
         if (!_finished) Finish();
     }
 

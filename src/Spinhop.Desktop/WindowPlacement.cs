@@ -97,7 +97,7 @@ public sealed record WindowPlacement
         }
         if (value is < MinSide or > MaxSide)
         {
-            problem = "has a \"" + name + "\" of " + value + ", outside " + MinSide + "–" + MaxSide;
+            problem = "has a \"" + name + "\" of " + value + ", outside " + MinSide + " to " + MaxSide;
             return false;
         }
         return true;

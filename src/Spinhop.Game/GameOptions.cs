@@ -55,7 +55,10 @@ public sealed class GameOptions
     /// <summary>The built-in player steers through touch input.</summary>
     public bool Autoplay { get; set; }
 
-    /// <summary>How well the built-in player plays, 0 to 1: 1 never misjudges, 0.5 misses within tens of landings.</summary>
+    /// <summary>
+    /// How well the built-in player plays, 0 to 1: 1 never misjudges, 0.5 misses within tens of landings. Below 1 it
+    /// also takes the continue prompt now and then, with a tap on it.
+    /// </summary>
     public float AutoplaySkill { get; set; } = 1f;
 
     /// <summary>Where the debug log file goes; none when null.</summary>

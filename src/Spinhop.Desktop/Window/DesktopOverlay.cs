@@ -16,7 +16,7 @@ internal sealed unsafe class DesktopOverlay
     private const float NoteFade = 0.25f;
 
     private static readonly Color Veil = new(8, 5, 20, 170);
-    private static readonly Color Card = new(42, 33, 69, 245);
+    private static readonly Color Card = new(42, 33, 69, 255);
     private static readonly Color CardEdge = new(255, 255, 255, 40);
     private static readonly Color Primary = new(255, 77, 94, 255);
     private static readonly Color Secondary = new(78, 66, 120, 255);
@@ -29,10 +29,20 @@ internal sealed unsafe class DesktopOverlay
     private readonly Label _keys = new("Enter: yes    Esc: no");
     private readonly Label _paused = new("Paused");
     private readonly Label _resume = new("Click the window to play on");
+    private readonly Label _carryOn = new("Press P to play on");
     private Label _note = new("");
     private double _noteUntil;
-    /// <summary>raylib loads its font with the window, after this overlay is made: fetched when drawn.</summary>
-    private static Font TextFont => GetFontDefault();
+    private Font _font;
+    private bool _hasFont;
+
+    /// <summary>The game's own font; until it is given, raylib's built-in one (loaded with the window, so fetched when drawn).</summary>
+    private Font TextFont => _hasFont ? _font : GetFontDefault();
+
+    public void UseFont(Font font)
+    {
+        _font = font;
+        _hasFont = font.Texture.Id != 0;
+    }
 
     public bool QuitPromptOpen { get; private set; }
 
@@ -47,21 +57,24 @@ internal sealed unsafe class DesktopOverlay
         _noteUntil = GetTime() + NoteSeconds;
     }
 
-    /// <summary>Which of the prompt's buttons the mouse released on this frame: true yes, false no, null neither.</summary>
+    /// <summary>Which of the prompt's buttons a click that just ended was on: true yes, false no, null neither.</summary>
     public bool? QuitPromptClick(ViewFit fit)
     {
-        if (!QuitPromptOpen || !IsMouseButtonReleased(MouseButton.Left)) return null;
+        if (!QuitPromptOpen) return null;
         var mouse = GetMousePosition();
         if (CheckCollisionPointRec(mouse, YesButton(fit))) return true;
         if (CheckCollisionPointRec(mouse, NoButton(fit))) return false;
         return null;
     }
 
-    public void Draw(ViewFit fit, bool paused)
+    /// <param name="fit">Where the view is in the window.</param>
+    /// <param name="paused">The game is standing still.</param>
+    /// <param name="byPlayer">It stands still because the player paused it (not because the window is in the background).</param>
+    public void Draw(ViewFit fit, bool paused, bool byPlayer)
     {
         if (fit.IsEmpty) return;
         if (QuitPromptOpen) DrawQuitPrompt(fit);
-        else if (paused) DrawPaused(fit);
+        else if (paused) DrawPaused(fit, byPlayer ? _carryOn : _resume);
         DrawNote(fit);
     }
 
@@ -78,11 +91,11 @@ internal sealed unsafe class DesktopOverlay
         Centred(_keys, fit, 540, 1140, 40, Hint);
     }
 
-    private void DrawPaused(ViewFit fit)
+    private void DrawPaused(ViewFit fit, Label hint)
     {
         DrawRectangle(fit.X, fit.Y, fit.Width, fit.Height, Veil);
         Centred(_paused, fit, 540, 900, 120, Ink);
-        Centred(_resume, fit, 540, 1040, 40, Hint);
+        Centred(hint, fit, 540, 1040, 44, Hint);
     }
 
     private void DrawNote(ViewFit fit)
@@ -132,16 +145,20 @@ internal sealed unsafe class DesktopOverlay
     }
 
     /// <summary>The built-in font is a pixel font: whole multiples of its own size keep it crisp.</summary>
-    private static float TextSize(ViewFit fit, float height) => Math.Max(10f, MathF.Round(height * Unit(fit) / 10f) * 10f);
+    private float TextSize(ViewFit fit, float height) => _hasFont
+        ? Math.Max(8f, MathF.Round(height * Unit(fit)))
+        : Math.Max(10f, MathF.Round(height * Unit(fit) / 10f) * 10f);
+
+    private float Spacing(float size) => _hasFont ? 0f : size / 10f;
 
     private Vector2 Measure(Label label, float size)
     {
-        fixed (byte* p = label.Bytes) return MeasureTextEx(TextFont, (sbyte*)p, size, size / 10f);
+        fixed (byte* p = label.Bytes) return MeasureTextEx(TextFont, (sbyte*)p, size, Spacing(size));
     }
 
     private void DrawLabel(Label label, Vector2 at, float size, Color colour)
     {
-        fixed (byte* p = label.Bytes) DrawTextEx(TextFont, (sbyte*)p, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, size / 10f, colour);
+        fixed (byte* p = label.Bytes) DrawTextEx(TextFont, (sbyte*)p, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), size, Spacing(size), colour);
     }
 
     /// <summary>A text as the zero-terminated UTF-8 that raylib reads.</summary>

@@ -11,7 +11,7 @@ internal sealed unsafe partial class DesktopWindow
     {
         _screenshotRequested = false;
         var path = FreeScreenshotName(_dataDir, TimeProvider.System.GetLocalNow());
-        if (SaveScreenshot(path)) _overlay.Note("Screenshot saved: " + Path.GetFileName(path));
+        if (SaveScreenshot(path)) _overlay.Note("Screenshot saved");
         else _overlay.Note("Could not save the screenshot");
     }
 

@@ -24,6 +24,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private MouseTouchSource? _touch;
     private readonly KeyboardTouchSource _keys = new();
     private readonly DesktopOverlay _overlay = new();
+    private readonly SaveWarningStrip _saveWarning = new();
     private readonly Action _drawScene;
     private SceneRenderer? _renderer;
     private FontCache? _font;
@@ -58,11 +59,14 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             return 1;
         }
         RaylibLog.Attach(_host.Scene.Log);
-        if (!Open()) return 1;
+        var opened = Open();
+        DisplayProbe.Release();
+        if (!opened) return 1;
 
         _font = new FontCache(_host.Scene.Log);
         _renderer = new SceneRenderer(_host.Scene.Log, _font);
         _ui = new UiRenderer(_font);
+        _overlay.UseFont(_font.Font);
         _audio = new RaylibAudio(_host.Scene.Log);
         _host.Scene.Audio = _audio;
         _touch = new MouseTouchSource(RawClickWatcher.TryOpen(_host.Scene.Log));
@@ -94,6 +98,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             recorder?.EndFrame();
 
             frames++;
+            if (frames == 1) LogStartUp();
             if (_options.Frames is int limit && frames >= limit)
             {
                 if (_options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
@@ -123,6 +128,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     /// <summary>No game step: fingers are lifted so nothing is held down when play resumes.</summary>
     private void Hold()
     {
+        TakeMouseClick();
         if (!_wasPaused)
         {
             _keys.Lift();
@@ -183,11 +189,35 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (!_fit.IsEmpty && _targetWidth > 0)
         {
             // Render targets come out upside down: a negative source height turns them the right way.
-            DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetWidth, -_targetHeight),
-                new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
+            var source = new Rectangle(0, 0, _targetWidth, -_targetHeight);
+            if (_fit.Width < GetScreenWidth() || _fit.Height < GetScreenHeight()) DrawBars();
+            DrawTexturePro(_target.Texture, source, new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
         }
-        _overlay.Draw(_fit, paused);
+        _overlay.Draw(_fit, paused, _heldByPlayer);
+        _saveWarning.Draw(_host.Store, GetScreenWidth());
         EndDrawing();
+    }
+
+    /// <summary>How long the process took to show its first frame: the start-up players wait through.</summary>
+    private void LogStartUp()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var ms = (TimeProvider.System.GetUtcNow().UtcDateTime - self.StartTime.ToUniversalTime()).TotalMilliseconds;
+        _host.Scene.Log.Write("window: first frame shown " + Math.Round(ms) + " ms after the process started");
+    }
+
+    /// <summary>
+    /// The bars beside the view carry on the tunnel's own darkness, a shade lighter in the middle, rather than
+    /// stopping at black.
+    /// </summary>
+    private void DrawBars()
+    {
+        var fog = _host.Scene.MainCamera?.fogColor ?? Spinhop.Engine.Color.Black;
+        var mid = new Color((byte)(fog.r * 255f * 0.9f), (byte)(fog.g * 255f * 0.9f), (byte)(fog.b * 255f * 0.9f), (byte)255);
+        var edge = new Color((byte)(fog.r * 255f * 0.35f), (byte)(fog.g * 255f * 0.35f), (byte)(fog.b * 255f * 0.35f), (byte)255);
+        var half = GetScreenHeight() / 2;
+        DrawRectangleGradientV(0, 0, GetScreenWidth(), half, edge, mid);
+        DrawRectangleGradientV(0, half, GetScreenWidth(), GetScreenHeight() - half, mid, edge);
     }
 
     public void Dispose()

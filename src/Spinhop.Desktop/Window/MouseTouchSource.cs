@@ -17,10 +17,9 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
 
     private readonly RawClickWatcher? _rawClicks;
     private bool _mouseFinger;
-    private bool _wasDown;
+    private readonly QuickClickMatcher _quickClicks = new();
     private bool _tapNow;
-    private int _rawPending;
-    private int _seenAhead;
+    private bool _handCursor;
 
     public MouseTouchSource(RawClickWatcher? rawClicks) => _rawClicks = rawClicks;
 
@@ -57,40 +56,37 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
         into.Add((0, Fit.ToView(mouse)));
     }
 
-    /// <summary>
-    /// Matches the presses raylib showed with those the X server reported. The server's report can come a little
-    /// before raylib's (it reaches our connection while the frame waits), so a reported press counts as a quick
-    /// click only once raylib has had a whole frame to show it and did not.
-    /// </summary>
-    private bool QuickClickSince(bool down)
-    {
-        var seen = (down && !_wasDown) || IsMouseButtonPressed(MouseButton.Left);
-        _wasDown = down;
-        var fresh = _rawClicks?.TakePresses() ?? 0;
-        if (seen)
-        {
-            if (_rawPending > 0) _rawPending--;
-            else if (fresh > 0) fresh--;
-            else if (_rawClicks != null) _seenAhead++;
-        }
-        var explained = Math.Min(fresh, _seenAhead);
-        fresh -= explained;
-        _seenAhead -= explained;
-        var missed = _rawPending;
-        _rawPending = fresh;
-        return missed > 0 && !down;
-    }
+    private bool QuickClickSince(bool down) =>
+        _rawClicks != null && _quickClicks.Step(down, IsMouseButtonPressed(MouseButton.Left), _rawClicks.TakePresses());
 
-    /// <summary>The wheel scrolls the scroll view under the pointer; typed keys go to the focused text field.</summary>
+    /// <summary>
+    /// The pointer turns into a hand over a button that would act; the wheel scrolls the scroll view under it;
+    /// typed keys go to the focused text field.
+    /// </summary>
     public void PollWidgetInput(UiSystem ui)
     {
+        var mouse = GetMousePosition();
+        var inView = Fit.Contains(mouse);
+        var overButton = inView && IsCursorOnScreen() && ui.ButtonUnder(Fit.ToView(mouse)) != null;
+        if (overButton != _handCursor)
+        {
+            _handCursor = overButton;
+            SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
         var wheel = GetMouseWheelMove();
-        if (wheel != 0f && Fit.Contains(GetMousePosition())) ui.Wheel(Fit.ToView(GetMousePosition()), wheel);
+        if (wheel != 0f && inView) ui.Wheel(Fit.ToView(mouse), wheel);
         if (ui.focusedField is null) return;
         Span<char> typed = stackalloc char[2];
         for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed())
             if (System.Text.Rune.TryCreate(cp, out var rune) && rune.TryEncodeToUtf16(typed, out var n)) ui.Type(typed[..n]);
         if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.Backspace();
+        // A link is more often pasted than typed. Only the first line counts: the field holds one.
+        if ((IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)) && IsKeyPressed(KeyboardKey.V))
+        {
+            var pasted = GetClipboardText_() ?? "";
+            var end = pasted.AsSpan().IndexOfAny('\r', '\n');
+            ui.Type(end < 0 ? pasted : pasted.AsSpan(0, end));
+        }
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) ui.SubmitFocused();
     }
 

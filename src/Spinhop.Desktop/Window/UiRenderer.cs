@@ -18,12 +18,16 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     // Canvas y runs up, raylib's y down: a widget's drawing frame turns its rect upside down once, here.
     private static readonly Matrix3x2 YDown = new(1, 0, 0, -1, 0, 0);
 
+    /// <summary>A button under a finger sinks a little, so a press is felt before the release acts.</summary>
+    private const float HeldScale = 0.94f;
+
     private readonly FontCache _font;
     private readonly TextureCache _textures = new();
     private readonly Rectangle[] _clips = new Rectangle[8];
     private int _clipDepth;
+    /// <summary>The group alpha of the widget being drawn, applied by <see cref="ToRl"/>.</summary>
+    private float _alpha = 1f;
     private Matrix3x2 _canvasToPixels;
-    private int _height;
 
     public UiRenderer(FontCache font) => _font = font;
 
@@ -33,18 +37,17 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         var ui = scene.UI;
         ui.Layout();
         if (ui.canvasCount == 0 || width <= 0 || height <= 0) return;
-        _height = height;
         Begin(width, height);
         var screenWidth = Math.Max(1, scene.Input.screenWidth);
         for (var i = 0; i < ui.canvasCount; i++)
         {
             var canvas = ui.GetCanvas(i);
             var root = canvas.GetComponent<RectTransform>();
-            if (root is null) continue;
+            if (root is null || !canvas.isRootCanvas) continue;
             // Canvas units to the target's pixels: the canvas scale, then the window's share of the game screen.
             var k = canvas.scaleFactor * width / screenWidth;
             _canvasToPixels = new Matrix3x2(k, 0, 0, -k, 0, height);
-            DrawNode(root);
+            DrawNode(root, Matrix3x2.Identity, 1f);
         }
         End();
     }
@@ -73,15 +76,27 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         while (_clipDepth > 0) PopClip();
     }
 
-    private void DrawNode(RectTransform rt)
+    /// <param name="pressed">Pixel-space squeeze of a held button above, applied to its whole subtree.</param>
+    /// <param name="alpha">The product of the group alphas above.</param>
+    private void DrawNode(RectTransform rt, Matrix3x2 pressed, float alpha)
     {
         var o = rt.gameObject;
         if (!o.activeSelf) return;
-        var toPixels = rt.localToCanvas * _canvasToPixels;
+        if (o.GetComponent<CanvasGroup>() is { enabled: true } group) alpha *= group.alpha;
+        if (alpha <= 0.001f) return;
+        var toPixels = rt.localToCanvas * _canvasToPixels * pressed;
+        if (o.GetComponent<Button>() is { isHeld: true, interactable: true })
+        {
+            var pivot = Vector2.Transform(Vector2.Zero, toPixels);
+            var squeeze = Matrix3x2.CreateScale(HeldScale, pivot);
+            pressed *= squeeze;
+            toPixels *= squeeze;
+        }
         var r = rt.laidOutRect;
         var graphic = o.GetComponent<Graphic>();
-        if (graphic is { enabled: true } && graphic.color.a > 0.001f)
+        if (graphic is { enabled: true } && graphic.color.a * alpha > 0.001f)
         {
+            _alpha = alpha;
             // The widget's own frame: its rect's top-left at (xMin, −yMax), y down, scaled and turned with it.
             PushFrame(YDown * toPixels);
             var box = new Rectangle(r.xMin, -r.yMax, r.width, r.height);
@@ -95,7 +110,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         for (var i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i).gameObject.GetComponent<RectTransform>();
-            if (child != null) DrawNode(child);
+            if (child != null) DrawNode(child, pressed, alpha);
         }
         if (clips) PopClip();
     }
@@ -108,10 +123,10 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         Rlgl.MultMatrixf((float*)&m4);
     }
 
-    /// <summary>Scissor to a pixel rect (given y up from the target's bottom), inside any clip already set.</summary>
-    private void PushClip(Rect pixelsYUp)
+    /// <summary>Scissor to a rect in the target's pixels (top left, y down), inside any clip already set.</summary>
+    private void PushClip(Rect pixels)
     {
-        var r = new Rectangle(pixelsYUp.xMin, _height - pixelsYUp.yMax, pixelsYUp.width, pixelsYUp.height);
+        var r = new Rectangle(pixels.xMin, pixels.yMin, pixels.width, pixels.height);
         if (_clipDepth > 0) r = Intersect(r, _clips[_clipDepth - 1]);
         if (_clipDepth < _clips.Length) _clips[_clipDepth] = r;
         _clipDepth++;
@@ -145,7 +160,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static RlColor ToRl(Spinhop.Engine.Color c, float alpha = 1f) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha));
+    private RlColor ToRl(Spinhop.Engine.Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * _alpha));
 
     public void Dispose()
     {

@@ -25,9 +25,24 @@ public sealed class InputState
 
     public Touch GetTouch(int index) => _touches[index];
 
-    /// <summary>Screen size in pixels, as the host reports it.</summary>
-    public int screenWidth { get; set; } = 1080;
-    public int screenHeight { get; set; } = 1920;
+    private int _screenWidth = 1080;
+    private int _screenHeight = 1920;
+
+    /// <summary>
+    /// Screen size in pixels, as the host reports it; never below one, so a window shrunk to nothing still leaves
+    /// every drag measured in screen widths a number (a drag over a zero-wide screen would turn the pole by NaN).
+    /// </summary>
+    public int screenWidth
+    {
+        get => _screenWidth;
+        set => _screenWidth = Math.Max(1, value);
+    }
+
+    public int screenHeight
+    {
+        get => _screenHeight;
+        set => _screenHeight = Math.Max(1, value);
+    }
 
     public void AddSource(ITouchSource source) => _sources.Add(source);
     public void RemoveSource(ITouchSource source) => _sources.Remove(source);

@@ -4,10 +4,11 @@ namespace Spinhop.Engine;
 
 /// <summary>
 /// A timed sequence that runs again and again without allocating. An ordinary routine costs a fresh iterator and a
-/// fresh entry at every start; the ball bounces, the column advances and platforms fade several times a second, so
-/// those sequences are written once as a long-lived iterator that loops over its body and yields
-/// <see cref="Finished"/> at the end of each run, and the scheduler carries every run on the same entry.
-/// <para>Rent an instance from a <see cref="RoutinePool{T}"/>, give it its arguments, and start it with
+/// fresh entry at every start; this one is written once as a long-lived iterator that loops over its body and
+/// yields <see cref="Finished"/> at the end of each run, and the scheduler carries every run on the same entry.
+/// <para>Most sequences need none of this: a <see cref="Tween"/> (one of these, pooled by the scene) moves a thing
+/// or a value, and tweens chain. For a reusable body of your own, rent an instance from a
+/// <see cref="RoutinePool{T}"/>, give it its arguments, and start it with
 /// <see cref="Component.StartRoutine(ReusableRoutine)"/>.</para>
 /// </summary>
 public abstract class ReusableRoutine : IEnumerator<object?>

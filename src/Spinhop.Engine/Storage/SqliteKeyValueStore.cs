@@ -13,7 +13,7 @@ namespace Spinhop.Engine;
 /// window on the same save reads it once and then runs on memory only. No store error reaches the caller: the
 /// value stays in memory and the write is tried again.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDisposable
+public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, ISaveStatus, IDisposable
 {
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -56,6 +56,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
     private volatile bool _failing;
     private bool _toldClosed;
     private volatile bool _disposed;
+    private volatile string? _warning;
 
     /// <param name="path">The database file; its folder is created when missing.</param>
     /// <param name="log">Receives one-line messages for the debug log.</param>
@@ -75,6 +76,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
         {
             ReadOnly = true;
             _log($"save: cannot create the folder of {Path} ({OneLine(e.Message)}); running without saving");
+            Warn("Progress will not be saved: the save folder cannot be made");
             return;
         }
 
@@ -87,7 +89,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
         {
             ReadOnly = true;
             string read = ReadOnce();
-            _log($"save: {Path} is in use by another window ({OneLine(e.Message)}); running without saving, {read}");
+            // A lock that cannot be taken means another window only if the folder itself takes writes.
+            if (FolderRefusesWrites(out string why))
+            {
+                _log($"save: the folder of {Path} cannot be written ({why}); running without saving, {read}");
+                Warn("Progress will not be saved: the save folder cannot be written");
+            }
+            else
+            {
+                _log($"save: {Path} is in use by another window ({OneLine(e.Message)}); running without saving, {read}");
+                Warn("Progress will not be saved: the game is open in another window");
+            }
             return;
         }
 
@@ -100,8 +112,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
     /// <summary>True when this store never writes: the save is open in another window, or could not be opened.</summary>
     public bool ReadOnly { get; private set; }
 
-    /// <summary>The file refused the last write: new writes go straight to the background retry.</summary>
-    internal bool HandingOffWrites => _failing;
+    /// <summary>True while writes are failing and wait in memory for the next try.</summary>
+    public bool Failing => _failing;
+
+    /// <summary>What a player must be told while progress is not being kept; null while every write lands.</summary>
+    public string? Warning => _warning;
+
+    /// <summary>Raised, on whichever thread noticed, when <see cref="Warning"/> changes.</summary>
+    public event Action<string?>? WarningChanged;
 
     /// <summary>Every value as the game sees it now, written or still held.</summary>
     public IReadOnlyDictionary<string, int> Values => _values;
@@ -191,6 +209,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
         // contents, so it stays where it is, untouched.
         ReadOnly = true;
         _log($"save: cannot open {Path} ({failure}); running without saving");
+        Warn("Progress will not be saved: the save file cannot be opened");
     }
 
     /// <summary>Opens, checks and loads the database into memory; on failure nothing is left open.</summary>
@@ -266,6 +285,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
             foreach (var (key, value) in recovered) _values[key] = value;
             _log($"save: {Path} is damaged ({failure}) and could not be moved aside ({moveError}); " +
                  $"running without saving on {recovered.Count} row(s) recovered");
+            Warn("Progress will not be saved: the save file is damaged and cannot be replaced");
             return;
         }
         string pruneNote = PruneDamagedCopies();
@@ -276,6 +296,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
             foreach (var (key, value) in recovered) _values[key] = value;
             _log($"save: {Path} was damaged ({failure}); moved aside as {movedAs}{pruneNote}; " +
                  $"{recovered.Count} row(s) recovered, but the fresh save failed too ({fresh}); running without saving");
+            Warn("Progress will not be saved: the save file is damaged and a new one cannot be made");
             return;
         }
 
@@ -492,6 +513,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
             {
                 _failing = false;
                 _log($"save: writing again; {written} held value(s) saved");
+                Warn(null);
             }
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException)
@@ -505,7 +527,56 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing, IDis
             {
                 _failing = true;
                 _log($"save: write failed ({OneLine(e.Message)}); keeping {_pending.Count} value(s) in memory and retrying");
+                Warn(Full(e)
+                    ? "Progress is not being saved: the disk is full (it is kept and tried again)"
+                    : "Progress is not being saved: writing failed (it is kept and tried again)");
             }
+        }
+    }
+
+    /// <summary>
+    /// Lets the database grow by at most <paramref name="pages"/> more pages, after which writes fail as they do on a
+    /// full disk; a large number lifts the cap again. For trials of a disk filling up mid-session.
+    /// </summary>
+    internal void CapGrowth(int pages)
+    {
+        lock (_gate)
+        {
+            if (_connection == null) return;
+            using var count = _connection.CreateCommand();
+            count.CommandText = "PRAGMA page_count";
+            long now = Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture);
+            using var cap = _connection.CreateCommand();
+            cap.CommandText = "PRAGMA max_page_count=" + (now + pages).ToString(CultureInfo.InvariantCulture);
+            cap.ExecuteNonQuery();
+        }
+    }
+
+    private void Warn(string? warning)
+    {
+        if (_warning == warning) return;
+        _warning = warning;
+        WarningChanged?.Invoke(warning);
+    }
+
+    private const int SqliteFull = 13;
+
+    private static bool Full(Exception e) => e is SqliteException { SqliteErrorCode: SqliteFull };
+
+    /// <summary>Tries to make and remove a scratch file beside the save.</summary>
+    private bool FolderRefusesWrites(out string why)
+    {
+        string probe = Path + ".probe-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            why = "";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = OneLine(e.Message);
+            return true;
         }
     }
 

@@ -31,4 +31,13 @@ public static class UiMath
         if (!Matrix3x2.Invert(localToCanvas, out var inverse)) return false;
         return local.Contains(Vector2.Transform(canvasPoint, inverse));
     }
+
+    /// <summary>Whether a canvas point falls inside the ellipse that fills a rect carried by a matrix.</summary>
+    public static bool ContainsEllipse(Rect local, Matrix3x2 localToCanvas, Vector2 canvasPoint)
+    {
+        if (!Matrix3x2.Invert(localToCanvas, out var inverse) || local.width <= 0f || local.height <= 0f) return false;
+        var p = Vector2.Transform(canvasPoint, inverse) - local.center;
+        var q = new Vector2(p.X / (local.width * 0.5f), p.Y / (local.height * 0.5f));
+        return q.LengthSquared() <= 1f;
+    }
 }

@@ -10,6 +10,8 @@ namespace Spinhop;
 /// screen, and taps to start a round. Below full skill it misjudges like a person: every platform it aims a little
 /// off, and now and then it slips and aims well wide. Its mistakes come from a generator of its own, seeded from the
 /// game's seed, so a run repeats and the gameplay sequence is the same as a perfect player's up to the first miss.
+/// A player who can miss also takes the offer of a continue now and then, with a tap on the prompt's card after a
+/// moment's thought.
 /// </summary>
 public sealed class Autoplay : Component, IUpdatable
 {
@@ -23,9 +25,16 @@ public sealed class Autoplay : Component, IUpdatable
     /// <summary>1 plays perfectly; lower misjudges more often and by more.</summary>
     public float skill = 1f;
 
+    /// <summary>The continue prompt's card; a tap on it asks for the rewarded continue.</summary>
+    public RectTransform? continueCard;
+
     // Null at full skill: a perfect player draws nothing and adds nothing.
     private GameRandom? _mistakes;
     private float _aimOffset;
+    // The prompt showing now: whether it will be taken, and after how long.
+    private bool _promptSeen;
+    private bool _takesContinue;
+    private float _thinking;
 
     private bool _down;
     private Vector2 _position;
@@ -46,6 +55,7 @@ public sealed class Autoplay : Component, IUpdatable
         player.app = app;
         player.fingers = new TouchDriver();
         player.SetSkill(options.AutoplaySkill, options.Seed);
+        player.continueCard = scene.Find("ContinueCard")?.GetComponent<RectTransform>();
         scene.Input.AddSource(player.fingers);
         o.SetActive(true);
         return player;
@@ -99,6 +109,7 @@ public sealed class Autoplay : Component, IUpdatable
         // A column rebuilt between rounds hands its pooled platforms out again, so an old target may now be any of them.
         _target = null;
         _lastSeen = null;
+        if (TakeContinue()) return;
         if (_down)
         {
             Lift();
@@ -186,6 +197,40 @@ public sealed class Autoplay : Component, IUpdatable
             if (_target != null && _mistakes != null) _aimOffset = Misjudge(_mistakes, skill);
         }
         return _target;
+    }
+
+    /// <summary>Below full skill, decides once per continue prompt whether to take it, and taps its card when it does.</summary>
+    private bool TakeContinue()
+    {
+        var card = continueCard;
+        if (_mistakes is null || card is null || !card.gameObject.activeInHierarchy)
+        {
+            _promptSeen = false;
+            return false;
+        }
+        if (!_promptSeen)
+        {
+            _promptSeen = true;
+            _takesContinue = _mistakes.value < AutoplayTuning.ContinueChance;
+            _thinking = _mistakes.Range(AutoplayTuning.ContinueThinkMin, AutoplayTuning.ContinueThinkMax);
+        }
+        if (!_takesContinue) return false;
+        _thinking -= scene.Time.deltaTime;
+        if (_thinking > 0f) return false;
+        _takesContinue = false;
+        var at = ScreenPoint(card);
+        fingers.Tap(at.X, at.Y, Finger);
+        return true;
+    }
+
+    /// <summary>The middle of a widget in screen pixels (top left, y down).</summary>
+    private Vector2 ScreenPoint(RectTransform widget)
+    {
+        Canvas? canvas = null;
+        for (var t = widget.transform; t != null && canvas is null; t = t.parent) canvas = t.gameObject.GetComponent<Canvas>();
+        var scale = canvas?.scaleFactor ?? 1f;
+        var c = widget.GetCanvasRect().center;
+        return new Vector2(c.X * scale, Height - c.Y * scale);
     }
 
     /// <summary>

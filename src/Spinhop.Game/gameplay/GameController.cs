@@ -5,7 +5,8 @@ namespace Spinhop;
 
 /// <summary>
 /// One round of play: the column of platforms on the pole, the tube segments streaming past, the round's flags,
-/// counters and difficulty. Driven by the application object; its timed sequences run as routines on itself.
+/// counters and difficulty. Driven by the application object. Its own timed sequences (growth and shrink of the
+/// streak, shot balls, the continue's swing) run on it; the ball runs the column's advance, each platform its fade.
 /// </summary>
 public sealed partial class GameController : Component
 {
@@ -276,50 +277,6 @@ public sealed partial class GameController : Component
         }
         isGamePlay = true;
         ScrollTubes();
-    }
-
-    /// <summary>Tube segments slide by a fixed step per frame (not scaled by frame time) and do not turn with the pole.</summary>
-    private void ScrollTubes()
-    {
-        for (var i = 0; i < spawnedTubes.Count; i++)
-        {
-            var tube = spawnedTubes[i];
-            if (SceneObject.IsNone(tube)) continue;
-            var t = tube!.transform;
-            var p = t.localPosition;
-            t.localPosition = new Vector3(p.X, p.Y, p.Z - tubeSpeed);
-            t.rotation = Quaternion.Identity;
-        }
-        for (var i = 0; i < spawnedTubes.Count; i++)
-        {
-            var tube = spawnedTubes[i];
-            if (SceneObject.IsNone(tube)) continue;
-            if (tube!.transform.position.Z >= Tuning.TubeRecycleZ) break;
-            tubesToRemove.Add(tube);
-        }
-        if (tubesToRemove.Count == 0) return;
-        var removed = tubesToRemove.Count;
-        foreach (var tube in tubesToRemove)
-        {
-            scene.Pool.Recycle(tube);
-            spawnedTubes.Remove(tube);
-        }
-        tubesToRemove.Clear();
-        for (var i = 0; i < removed; i++) SpawnNextTube();
-    }
-
-    public void SpawnTube(float zPos)
-    {
-        var tube = scene.Pool.Spawn(tubeTemplate, poleRotator, Vector3.Zero);
-        tube.transform.localPosition = new Vector3(0, 0, zPos);
-        spawnedTubes.Add(tube);
-        lastSpawnedTube = tube;
-    }
-
-    public void SpawnNextTube()
-    {
-        if (SceneObject.IsNone(lastSpawnedTube)) SpawnTube(0f);
-        else SpawnTube(lastSpawnedTube!.transform.localPosition.Z + tubeLength);
     }
 
     /// <summary>The live column itself, not a copy.</summary>

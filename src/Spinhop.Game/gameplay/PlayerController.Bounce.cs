@@ -3,7 +3,7 @@ using Spinhop.Engine;
 
 namespace Spinhop;
 
-/// <summary>The bounce: the column's advance, the rise, the tutorial's wait at the top, the fall and the landing.</summary>
+/// <summary>The bounce: the column's advance, the rise, the tutorial's wait at the top, the fall, and the somersaults.</summary>
 public sealed partial class PlayerController : ITweenListener
 {
     /// <summary>
@@ -11,7 +11,7 @@ public sealed partial class PlayerController : ITweenListener
     /// in the tutorial a wait at the top, the fall and, for a forward one, the landing. <see cref="currentBounce"/>
     /// follows the running half.
     /// </summary>
-    public ReusableRoutine Bounce(float duration, bool moveForward)
+    public Tween Bounce(float duration, bool moveForward)
     {
         var rise = scene.Tweens.Value(this, (int)BallTween.Rise, jumpBase, jumpApex, duration, Ease.CubeUp);
         rise.index = moveForward ? 1 : 0;
@@ -133,94 +133,8 @@ public sealed partial class PlayerController : ITweenListener
         transform.localPosition = new Vector3(p.X, y, p.Z);
     }
 
-    /// <summary>The bottom of a forward bounce: a platform under the ball scores and bounces on, none ends the run.</summary>
-    private void Land()
-    {
-        GetPlatformBelow();
-        if (onSpot) TakeSpot();
-        else if (platformHadSpot && MissSpot()) return;
-
-        var finished = ScoreLanding();
-        if (onPlatform && !finished) GoOn();
-        else if (!onPlatform) Die();
-
-        platformHadSpot = false;
-        platformWasMoving = false;
-        platformHadShooter = false;
-    }
-
-    /// <summary>Came down on the spot: the streak grows.</summary>
-    private void TakeSpot()
-    {
-        var gc = gameController;
-        currentPlatform?.GetSpot(appController.VR);
-        gc.OnSpot(platformHadSpot, platformWasMoving, platformHadShooter);
-        gc.IncrementProgressionIndex();
-        gc.PlaySound(playerSource, spotSound, 0, false);
-        onSpot = false;
-        hitLastSpot = true;
-    }
-
-    /// <summary>Came down beside the spot: the streak ends, and in the spot-or-die levels so does the run (true then).</summary>
-    private bool MissSpot()
-    {
-        gameController.ResetProgressionIndex();
-        if (LevelTable.For(challengesController.GetCurrentLevel()) is not { SpotOrDie: true }) return false;
-        Die();
-        return true;
-    }
-
-    /// <summary>Scores a landing on a platform and shows its points; true when it completed the level.</summary>
-    private bool ScoreLanding()
-    {
-        if (currentPlatform is null) return false;
-        var gc = gameController;
-        var delta = gc.GetScoreDelta();
-        var finished = gc.AddToScore(delta);
-        if (!finished && !gc.tutorialActive)
-        {
-            // The praise word is cosmetic: it draws from the effects' generator.
-            var word = flavorStrings[scene.CosmeticRandom.Range(0, flavorStrings.Length)];
-            currentPlatform.PlayAnim(delta, word, hitLastSpot);
-        }
-        return finished;
-    }
-
-    /// <summary>On to the next bounce, or a rest on the platform until a finger comes down (as the segment says).</summary>
-    private void GoOn()
-    {
-        var gc = gameController;
-        // A spot landing bounces on silently, with a twirl.
-        if (appController.AUTO || gc.fingerDown) StartBounce(!hitLastSpot);
-        else FreezeMovement();
-        gc.OnLandedOnPlatform(platformHadSpot, platformWasMoving, platformHadShooter);
-    }
-
-    /// <summary>The first platform of the column (in list order) whose centre is strictly within 0.66 × its width of the ball's.</summary>
-    public void GetPlatformBelow()
-    {
-        currentPlatform = null;
-        var ballPos = transform.position;
-        var column = gameController.GetSpawnedPlatforms();
-        for (var i = 0; i < column.Count; i++)
-        {
-            var p = column[i];
-            if (p is null || p.gameObject.destroyed) continue;
-            if (Vector3.Distance(p.GetPos(), ballPos) >= LandingReach * p.platScale) continue;
-            currentPlatform = p;
-            lastPlatform = p;
-            onPlatform = true;
-            platformHadSpot = p.spotEnabled;
-            platformWasMoving = p.movingPlatform;
-            platformHadShooter = p.shooterEnabled;
-            if (!appController.AUTO) p.movingPlatform = false;
-            p.completed = true;
-            return;
-        }
-    }
-
     /// <summary>A turn of half a revolution (now and then a whole one) about the ball's up, either way round.</summary>
-    public ReusableRoutine Twirl(float duration)
+    public Tween Twirl(float duration)
     {
         var rng = scene.CosmeticRandom;
         var axis = transform.up;
@@ -230,7 +144,7 @@ public sealed partial class PlayerController : ITweenListener
     }
 
     /// <summary>A whole turn about the ball's forward direction (after a shooter).</summary>
-    public ReusableRoutine Frontflip(float duration) =>
+    public Tween Frontflip(float duration) =>
         scene.Tweens.Turn(ballTransform, SafeAxis(transform.forward), 360f, duration, Ease.Sin);
 
     /// <summary>The end of a level: a bounce in place with a front flip and a twirl at once, then two haptic pulses.</summary>

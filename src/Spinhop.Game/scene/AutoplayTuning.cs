@@ -12,4 +12,11 @@ public static class AutoplayTuning
 
     /// <summary>Largest everyday aiming error, at skill 0: past the reach of the narrow platforms of a long round.</summary>
     public const float MaxWobbleDegrees = 32f;
+
+    /// <summary>Chance, below full skill, that the continue prompt is taken.</summary>
+    public const float ContinueChance = 0.6f;
+
+    /// <summary>Seconds of thought before the tap on the prompt (it counts down from four).</summary>
+    public const float ContinueThinkMin = 0.6f;
+    public const float ContinueThinkMax = 2.2f;
 }

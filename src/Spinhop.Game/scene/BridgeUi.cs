@@ -17,6 +17,9 @@ internal static class BridgeUi
     public static readonly Color Secondary = Color.Hex("#E6E9F2");
     public static readonly Color AdTag = Color.Hex("#FFD23F");
 
+    /// <summary>The word for the game's language: the word table's switch picks Chinese or English.</summary>
+    public static string W(string en, string zh) => Lang.Instance().isCn ? zh : en;
+
     /// <summary>A canvas over the whole screen, drawn and touched above every lower sorting order.</summary>
     public static SceneObject Canvas(Scene scene, string name, int sortingOrder)
     {
@@ -91,11 +94,18 @@ internal static class BridgeUi
     }
 
     /// <summary>A round close control at a canvas rectangle.</summary>
-    public static Button Close(Transform parent, string name, Rect at, Color background, Color ink, Action onClick)
+    public static Button Close(Transform parent, string name, Rect at, Color background, Color ink, Action onClick) =>
+        IconButton(parent, name, Icons.Close, background, ink, Vector2.Zero, Vector2.Zero, at.min, at.size, onClick, Vector2.Zero);
+
+    /// <summary>A round button showing an icon tinted in <paramref name="ink"/>.</summary>
+    public static Button IconButton(Transform parent, string name, Sprite icon, Color background, Color ink, Vector2 anchorMin,
+        Vector2 anchorMax, Vector2 position, Vector2 size, Action onClick, Vector2? pivot = null)
     {
-        var box = Box(parent, name, at, background);
+        var box = Box(parent, name, anchorMin, anchorMax, position, size, background, 0f, true, pivot);
         box.circle = true;
-        Fill(box.transform, "Label", "X", at.height * 0.45f, ink);
+        var glyph = Box(box.transform, "Icon", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, ink, 0f, false);
+        glyph.sprite = icon;
+        glyph.preserveAspect = true;
         var button = box.gameObject.AddComponent<Button>();
         button.AddListener(onClick);
         return button;

@@ -27,6 +27,8 @@ public sealed class GameScene
         GameServices.Reset();
         Singleton<AppController>.ResetInstance();
         Native.Store = store;
+        // Before anything asks for a word: the table is one per process, so every game sets its half afresh.
+        Lang.Instance().isCn = options.Language != GameLanguage.English;
         var assets = new SceneAssets();
 
         var (rig, cam) = CameraScene.Build(scene, options);
@@ -64,7 +66,9 @@ public sealed class GameScene
         menu.challengesController = levels;
         menu.shopController = shop;
         var canvas = MenuScene.Build(scene, menu, app, round).transform;
+        menu.tapStartsRound = options.Autoplay;
         LevelsScene.PlaceInCanvas(canvas, levels, shop);
+        ConsentScene.AttachToInfoPanel(scene, consent);
 
         round.appController = app;
         round.menuController = menu;
@@ -110,6 +114,7 @@ public sealed class GameScene
             o.SetActive(true);
         deathZone.gameObject.SetActive(true);
         if (options.Autoplay) Autoplay.Attach(scene, app, round, ball, options);
+        BridgeScene.RaiseOverlays(scene);
 
         return new GameScene
         {

@@ -17,7 +17,7 @@ namespace Spinhop;
 /// </remarks>
 public static partial class LevelsScene
 {
-    /// <summary>The start screen's bottom row: levels on the left, balls in the middle, the menus' controls on the right.</summary>
+    /// <summary>The start screen's bottom row: levels on the left, balls in the middle, the menus' control mode on the right.</summary>
     internal static readonly Vector2 LevelsButtonAt = new(MenuScene.Width * 0.5f - MenuLook.BottomRowSpacing, MenuLook.BottomRowY);
     internal static readonly Vector2 BallsButtonAt = new(MenuScene.Width * 0.5f, MenuLook.BottomRowY);
     internal const float RoundButtonSize = MenuLook.RoundButtonSize;

@@ -6,7 +6,7 @@ namespace Spinhop;
 
 /// <summary>
 /// The menus' animation clips. Texts and panels pop in with a little overshoot and shrink away; overlays fade;
-/// the settings drawer's buttons pop out under the gear one after another. A clip that takes an element away ends
+/// the settings drawer's buttons slide out of the gear one after another. A clip that takes an element away ends
 /// with it switched off, so nothing invisible is left on screen to catch a tap.
 /// </summary>
 public static class MenuClips
@@ -49,6 +49,14 @@ public static class MenuClips
         Active("", On(0f)),
         Alpha("", Key(0f, 0f), Key(seconds, alpha)));
 
+    /// <summary>
+    /// The frost covers the screen, holds while the scene changes behind it, and clears by itself unless the next
+    /// screen takes it off first with frost-out (a level run starts behind it and nothing else uncovers it).
+    /// </summary>
+    public static AnimationClip FrostIn() => new("frost-in",
+        Active("", On(0f), Off(1.15f)),
+        Alpha("", Key(0f, 0f), Key(0.28f, 1f), Key(0.75f, 1f), Key(1.15f, 0f)));
+
     public static AnimationClip FadeOut(string name, float seconds, float alpha) => new(name,
         Alpha("", Key(0f, alpha), Key(seconds, 0f)),
         Active("", On(0f), Off(seconds)));
@@ -77,8 +85,8 @@ public static class MenuClips
     public static AnimationClip Pulse(string name) => new(name,
         Scale("", S(0f, 1f), S(0.15f, 1.3f), S(0.4f, 1f)));
 
-    /// <summary>The drawer's buttons pop out below the gear one after another; the gear turns a quarter.</summary>
-    public static AnimationClip SettingsOpen(string gear, string items, string[] buttons)
+    /// <summary>The drawer's buttons slide out of the gear one after another, growing as they go; the gear turns a quarter.</summary>
+    public static AnimationClip SettingsOpen(string gear, string items, string[] buttons, float step)
     {
         var tracks = new List<AnimationTrack>
         {
@@ -89,20 +97,22 @@ public static class MenuClips
         {
             var path = items + "/" + buttons[i];
             var t0 = i * 0.04f;
+            var y = -(i + 1) * step;
             tracks.Add(Scale(path, S(0f, 0.001f), S(t0, 0.001f), S(t0 + 0.18f, 1.1f), S(t0 + 0.26f, 1f)));
+            tracks.Add(Slide(path, Key(0f, 0f, 0f), Key(t0, 0f, 0f), Key(t0 + 0.16f, 0f, y - 12f), Key(t0 + 0.24f, 0f, y)));
         }
         return new AnimationClip("settings-open", tracks.ToArray());
     }
 
     /// <summary>The buttons fold back into the gear, the last first, and the column switches off.</summary>
-    public static AnimationClip SettingsClose(string gear, string items, string[] buttons) =>
-        FoldBack("settings-close", gear, items, buttons, shrinkRoot: false);
+    public static AnimationClip SettingsClose(string gear, string items, string[] buttons, float step) =>
+        FoldBack("settings-close", gear, items, buttons, step, shrinkRoot: false);
 
     /// <summary>As settings-close, with the whole drawer shrinking away as a round starts.</summary>
-    public static AnimationClip SettingsShrinkClose(string gear, string items, string[] buttons) =>
-        FoldBack("settings-shrink-close", gear, items, buttons, shrinkRoot: true);
+    public static AnimationClip SettingsShrinkClose(string gear, string items, string[] buttons, float step) =>
+        FoldBack("settings-shrink-close", gear, items, buttons, step, shrinkRoot: true);
 
-    private static AnimationClip FoldBack(string name, string gear, string items, string[] buttons, bool shrinkRoot)
+    private static AnimationClip FoldBack(string name, string gear, string items, string[] buttons, float step, bool shrinkRoot)
     {
         var end = 0.22f + buttons.Length * 0.03f;
         var tracks = new List<AnimationTrack>
@@ -114,7 +124,9 @@ public static class MenuClips
         {
             var path = items + "/" + buttons[i];
             var t0 = (buttons.Length - 1 - i) * 0.03f;
+            var y = -(i + 1) * step;
             tracks.Add(Scale(path, S(0f, 1f), S(t0, 1f), S(t0 + 0.18f, 0.001f)));
+            tracks.Add(Slide(path, Key(0f, 0f, y), Key(t0, 0f, y), Key(t0 + 0.18f, 0f, 0f)));
         }
         if (shrinkRoot)
         {
@@ -123,6 +135,8 @@ public static class MenuClips
         }
         return new AnimationClip(name, tracks.ToArray());
     }
+
+    private static AnimationTrack Slide(string path, params Keyframe[] keys) => new(path, AnimatedProperty.AnchoredPosition, keys);
 
     /// <summary>A panel leaves by shrinking a little and switching off (its owner hides it a moment later too).</summary>
     public static AnimationClip SettingsOut() => new("settings-out",

@@ -2,20 +2,21 @@ using Spinhop.Engine;
 
 namespace Spinhop;
 
-// Minimal until the icon set lands: no sprites, so buttons show plain discs.
+/// <summary>The menus' icons by their role on screen.</summary>
 public static class MenuIcons
 {
-    public static Sprite? Finger => null;
-    public static Sprite? Swap => null;
-    public static Sprite? Gear => null;
-    public static Sprite? SoundOn => null;
-    public static Sprite? SoundOff => null;
-    public static Sprite? Vibration => null;
-    public static Sprite? VibrationOff => null;
-    public static Sprite? Info => null;
-    public static Sprite? Trophy => null;
-    public static Sprite? Shield => null;
-    public static Sprite? Close => null;
-    public static Sprite? Play => null;
-    public static Sprite? Star => null;
+    public static Sprite? Finger => Icons.Finger;
+    public static Sprite? Swap => Icons.SwapControls;
+    public static Sprite? Gear => Icons.Gear;
+    public static Sprite? SoundOn => Icons.SoundOn;
+    public static Sprite? SoundOff => Icons.SoundOff;
+    public static Sprite? Vibration => Icons.VibrationOn;
+    public static Sprite? VibrationOff => Icons.VibrationOff;
+    public static Sprite? Info => Icons.Info;
+    public static Sprite? Trophy => Icons.Trophy;
+    public static Sprite? Shield => Icons.Shield;
+    public static Sprite? Close => Icons.Close;
+    public static Sprite? Play => Icons.Play;
+    public static Sprite? Star => Icons.Star;
+    public static Sprite? Home => Icons.Back;
 }

@@ -8,10 +8,14 @@ public static class MenuLook
     /// <summary>The countdown's four digits and its fill are made for 4.3 s.</summary>
     public const float ReviveDuration = 4.3f;
 
-    /// <summary>Round buttons along the bottom, above the banner strip.</summary>
-    public const float RoundButtonSize = 170f;
-    public const float BottomRowY = MenuScene.BannerStrip + 60f + RoundButtonSize * 0.5f;
-    public const float BottomRowSpacing = 290f;
+    /// <summary>
+    /// Round buttons along the bottom, above the banner strip: levels, balls (the panels' own scenes place them)
+    /// and the control mode, from left to right.
+    /// </summary>
+    public const float RoundButtonSize = 190f;
+    public const float BottomRowY = 330f;
+    /// <summary>From the middle of the row to the buttons either side of it.</summary>
+    public const float BottomRowSpacing = 300f;
 
     /// <summary>The settings drawer: gear in the top corner, its buttons in a column under it.</summary>
     public const float GearSize = 140f;
@@ -21,12 +25,13 @@ public static class MenuLook
     public static readonly Color Text = Color.White;
     public static readonly Color SoftText = Color.Hex("#D9D2F5");
     public static readonly Color Gold = Color.Hex("#FFD23F");
-    public static readonly Color ButtonDisc = Color.Hex("#FFFFFF2E");
+    public static readonly Color ButtonDisc = Color.Hex("#2E2366EB");
     public static readonly Color Card = Color.Hex("#1E1444F0");
     public static readonly Color CardEdge = Color.Hex("#3B2B7A");
     public static readonly Color Dim = Color.Hex("#0A0618B8");
     public static readonly Color Frost = Color.Hex("#120A2A");
     public static readonly Color Track = Color.Hex("#FFFFFF2A");
+    public static readonly Color SwipeZone = Color.Hex("#FFFFFF14");
     public static readonly Color Go = Color.Hex("#5FE06A");
     public static readonly Color GoDark = Color.Hex("#2FA83A");
     public static readonly Color Ring = Color.Hex("#2ED9C3");

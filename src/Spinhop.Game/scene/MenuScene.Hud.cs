@@ -29,6 +29,11 @@ public static partial class MenuScene
         fail.wrap = true;
         PopClips(fail.gameObject);
         menu.levelFailText = fail;
+        // Back to the menu from the level-passed screen; it waits for that screen's page, so the goal moment's
+        // message offers no way out in the middle of the finish.
+        var (home, _) = RoundButton(scene, "BackToMenuButton", fail.transform, Centre, V(0f, -290f), 150f, MenuIcons.Home,
+            menu.FinishChallengeBackToMenu);
+        ShownWhile.Attach(home, () => menu.currentPage == Page.After);
 
         BuildProgressBar(scene, root, menu);
         BuildLevelBar(scene, root, menu);
@@ -39,6 +44,9 @@ public static partial class MenuScene
         Paint(starIcon, Palette.Star, sprite: MenuIcons.Star, circle: MenuIcons.Star is null);
         menu.starText = Write(Node(scene, "StarText", stars.transform, V(0f, 0.5f), V(160f, 0f), V(150f, 80f)), "0", 52f,
             MenuLook.Text, TextAnchor.MiddleLeft);
+        // A count of no stars says nothing, and in play the score keeps the top of the screen to itself.
+        var app = menu.appController;
+        ShownWhile.Attach(stars, () => app.coinCount > 0 && menu.currentPage != Page.Null);
     }
 
     /// <summary>The goal bar of a progress-bar level: a track, its fill, and the current ball riding on it.</summary>
@@ -71,14 +79,14 @@ public static partial class MenuScene
     /// <summary>Levelled mode's bar from this level to the next, a numbered disc at each end.</summary>
     private static void BuildLevelBar(Scene scene, Transform root, MenuController menu)
     {
-        var bar = Node(scene, "LevelProgressSlider", root, Top, V(0f, -250f), V(600f, 30f), active: false);
-        Paint(bar, MenuLook.Track, cornerRadius: 15f);
+        var bar = Node(scene, "LevelProgressSlider", root, Top, V(0f, -170f), V(560f, 26f), active: false);
+        Paint(bar, MenuLook.Track, cornerRadius: 13f);
         var slider = bar.AddComponent<Slider>();
         slider.interactable = false;
         menu.levelProgressSlider = slider;
 
         var fillArea = Fill(scene, "Fill", bar.transform);
-        Paint(fillArea, MenuLook.Gold, cornerRadius: 15f);
+        Paint(fillArea, MenuLook.Gold, cornerRadius: 13f);
         slider.fillRect = fillArea.GetComponent<RectTransform>()!;
         slider.value = 0f;
 

@@ -27,7 +27,7 @@ public static partial class MenuScene
         menu.reviveFadeAnim = fadePlayer;
 
         // The continue control: the whole card, ring, digit and button together.
-        var card = Node(scene, "ContinueCard", prompt.transform, Centre, V(0f, 130f), V(820f, 1000f));
+        var card = Node(scene, "ContinueCard", prompt.transform, Centre, V(0f, 10f), V(820f, 960f));
         Paint(card, MenuLook.Card, cornerRadius: 64f, takesTouches: true);
         Press(card, app.ShowRewardedAd);
         var cardPop = MenuClips.TextGrow();
@@ -65,23 +65,26 @@ public static partial class MenuScene
         BuildSkip(scene, root, menu);
     }
 
-    /// <summary>The skip control, drawn over the prompt so its band takes the taps under the card.</summary>
+    /// <summary>
+    /// The skip control, drawn over the prompt so its band takes the taps under the card. The card sits low enough
+    /// to leave the top of the screen to the host's sponsored card, and the band stays above the banner strip.
+    /// </summary>
     private static void BuildSkip(Scene scene, Transform root, MenuController menu)
     {
-        var band = Node(scene, "RestartButton", root, Centre, V(0f, -570f), V(Width, 260f), active: false);
+        var band = Node(scene, "SkipButton", root, Centre, V(0f, -640f), V(Width, 240f), active: false);
         Paint(band, Color.Clear, takesTouches: true);
         Press(band, menu.OnContinueTapped);
         menu.restartButtonObject = band;
 
-        var pill = Node(scene, "Pill", band.transform, Centre, V(0f, 0f), V(480f, 120f));
+        var pill = Node(scene, "Pill", band.transform, Centre, V(0f, 0f), V(540f, 120f));
         Paint(pill, MenuLook.Pill, cornerRadius: 60f);
         menu.restartButton = pill;
 
-        var cross = Node(scene, "Cross", band.transform, Centre, V(-170f, 0f), V(56f, 56f));
+        var cross = Node(scene, "Cross", band.transform, Centre, V(-200f, 0f), V(50f, 50f));
         Paint(cross, MenuLook.SoftText, sprite: MenuIcons.Close, circle: MenuIcons.Close is null);
         menu.restartText = cross;
 
-        var words = Label(scene, "ContinueText", band.transform, Centre, V(30f, 0f), V(700f, 110f), "No Thanks", 62f, MenuLook.Text);
+        var words = Label(scene, "ContinueText", band.transform, Centre, V(36f, 0f), V(700f, 110f), "No Thanks", 58f, MenuLook.Text);
         menu.continueTextAnim = Clips(words.gameObject, MenuClips.ContinueTextIn());
     }
 
@@ -102,6 +105,6 @@ public static partial class MenuScene
     {
         var frost = Fill(scene, "Frost", root, active: false);
         Paint(frost, MenuLook.Frost.WithAlpha(0f));
-        menu.frostAnim = Clips(frost, MenuClips.FadeIn("frost-in", 0.28f, 1f), MenuClips.FadeOut("frost-out", 0.45f, 1f));
+        menu.frostAnim = Clips(frost, MenuClips.FrostIn(), MenuClips.FadeOut("frost-out", 0.45f, 1f));
     }
 }

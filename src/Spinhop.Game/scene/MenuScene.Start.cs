@@ -19,20 +19,20 @@ public static partial class MenuScene
         // Centred and as tall as the screen, so a tall screen can stretch it without moving the label off.
         var tapArea = Node(scene, "TapToRestart", start.transform, Centre, V(0f, 0f), V(Width, Height));
         menu.tapToRestartTextObject = tapArea;
-        var tap = Label(scene, "TapToPlay", tapArea.transform, Centre, V(0f, -390f), V(900f, 120f), "TAP TO PLAY", 86f, MenuLook.Text);
+        var tap = Label(scene, "TapToPlay", tapArea.transform, Centre, V(0f, -340f), V(900f, 120f), "TAP TO PLAY", 86f, MenuLook.Text);
         var pulse = tap.gameObject.AddComponent<PingPongOpacity>();
         pulse.text = tap;
         pulse.textColor = MenuLook.Text;
 
-        // The hint's own image is the faint track the finger swings along.
-        var hint = Node(scene, "FingerInstruction", start.transform, Centre, V(0f, -215f), V(620f, 10f));
-        Paint(hint, MenuLook.Track, cornerRadius: 5f);
+        // The hint's own image is a faint swipe zone the finger swings across.
+        var hint = Node(scene, "FingerInstruction", start.transform, Centre, V(0f, -200f), V(660f, 124f));
+        Paint(hint, MenuLook.SwipeZone, cornerRadius: 62f);
         menu.fingerInstruction = hint;
-        var finger = Node(scene, "Finger", hint.transform, Centre, V(0f, -70f), V(150f, 150f));
+        var finger = Node(scene, "Finger", hint.transform, Centre, V(0f, -24f), V(130f, 130f));
         Paint(finger, Color.White, sprite: MenuIcons.Finger, circle: MenuIcons.Finger is null);
         menu.fingerTransform = finger.GetComponent<RectTransform>()!;
 
-        var title = Label(scene, "TitleText", root, Centre, V(0f, 560f), V(1000f, 240f), "SPINHOP", 200f, MenuLook.Text);
+        var title = Label(scene, "TitleText", root, Centre, V(0f, 560f), V(1000f, 240f), "SPINHOP", 180f, MenuLook.Text);
         PopClips(title.gameObject);
         menu.titleText = title;
 
@@ -56,38 +56,12 @@ public static partial class MenuScene
         menu.controlsButtonObject = controls;
         menu.controlsInvertedImage = icon;
         // The menus never hide it for a round; a tap on it mid-round would turn the controls round under the finger.
-        OnStartScreenOnly.Attach(controls, menu);
+        ShownWhile.Attach(controls, () => menu.currentPage == Page.Home);
 
         // Names the mode for a moment after each press, just above the row.
         var mode = Label(scene, "ControlsInvertedText", root, Bottom, V(0f, MenuLook.BottomRowY + 160f), V(1000f, 90f), "", 58f,
             MenuLook.Text, active: false);
         Clips(mode.gameObject, MenuClips.NotifyTextOut());
         menu.controlsInvertedText = mode;
-    }
-
-    /// <summary>Shows a start-screen control (and lets it take taps) only while the start screen is up.</summary>
-    private sealed class OnStartScreenOnly : Component, IUpdatable
-    {
-        private MenuController _menu = null!;
-        private readonly List<Graphic> _graphics = new();
-        private Button? _button;
-        private bool _shown = true;
-
-        public static void Attach(SceneObject control, MenuController menu)
-        {
-            var s = control.AddComponent<OnStartScreenOnly>();
-            s._menu = menu;
-            s._button = control.GetComponent<Button>();
-            control.GetComponentsInChildren(s._graphics);
-        }
-
-        public void Update()
-        {
-            var show = _menu.currentPage == Page.Home;
-            if (show == _shown) return;
-            _shown = show;
-            foreach (var g in _graphics) g.enabled = show;
-            if (_button != null) _button.interactable = show;
-        }
     }
 }

@@ -128,4 +128,30 @@ public static partial class MenuScene
 
     /// <summary>What the HUD texts grow and shrink with.</summary>
     private static AnimationPlayer PopClips(SceneObject o) => Clips(o, MenuClips.TextGrow(), MenuClips.TextShrink());
+
+    /// <summary>Shows an element (and lets it take taps) only while its condition holds, checked every frame.</summary>
+    private sealed class ShownWhile : Component, IUpdatable
+    {
+        private Func<bool> _condition = null!;
+        private readonly List<Graphic> _graphics = new();
+        private Button? _button;
+        private bool _shown = true;
+
+        public static void Attach(SceneObject element, Func<bool> condition)
+        {
+            var s = element.AddComponent<ShownWhile>();
+            s._condition = condition;
+            s._button = element.GetComponent<Button>();
+            element.GetComponentsInChildren(s._graphics);
+        }
+
+        public void Update()
+        {
+            var show = _condition();
+            if (show == _shown) return;
+            _shown = show;
+            foreach (var g in _graphics) g.enabled = show;
+            if (_button != null) _button.interactable = show;
+        }
+    }
 }

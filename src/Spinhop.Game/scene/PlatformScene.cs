@@ -6,18 +6,21 @@ namespace Spinhop;
 /// <summary>
 /// The platform template. Everything a platform shows hangs under "plat visual", whose local y points from the
 /// ring toward the pole (straight up when the platform is under the ball). The inner disc's scale is (width,
-/// thickness, width), so what must follow the width and the thickness hangs under the inner disc.
+/// thickness, width), so what must follow the width and the thickness hangs under the inner disc; what is drawn
+/// on it hangs under its face, which the platform sizes to where landings stop counting.
 /// </summary>
 ///
 /// <remarks>
 /// platform                      PlatformController
 ///   plat visual                 turned to face the pole
-///     inner                     the disc (inner colour)
-///       outer                   the darker rim, a little wider and lower than the disc's top
-///       bubble                  translucent lens round the disc, puffs on a landing
-///       checker                 finish pattern on the top face
+///     inner                     scaled (width, thickness, width)
+///       face                    fitted to the landing reach at this width; drawn in units of its rim
+///         (top)                 the bright disc (inner colour)
+///         outer                 the darker rim, a little wider and lower than the disc's top
+///         bubble                translucent lens round the disc, puffs on a landing
+///         checker               finish pattern on the top face
 ///       plat trigger            tagged "platform": the ball is inside it while it rests on the disc
-///     spot                      sphere trigger tagged "spot"
+///     spot                      a thin post trigger tagged "spot", standing on the dot
 ///       spot sprite             the glowing dot (hidden when taken)
 ///         dot
 ///       snake                   burst for the VR segment
@@ -158,7 +161,9 @@ public static class PlatformScene
         var spot = s.CreateObject("spot", visual, active: false);
         spot.tag = "spot";
         spot.transform.localPosition = new Vector3(0f, TopFace + Tuning.SpotLift, 0f);
-        spot.AddComponent<SphereCollider>().radius = Tuning.SpotTriggerRadius;
+        var post = spot.AddComponent<BoxCollider>();
+        post.size = new Vector3(2f * Tuning.SpotPostHalfWidth, Tuning.SpotPostHeight, 2f * Tuning.SpotPostHalfWidth);
+        post.center = new Vector3(0f, Tuning.SpotPostHeight / 2f, 0f);
 
         var sprite = s.CreateObject("spot sprite", spot.transform);
         // A sprite faces −z; turned a quarter about x it lies face up on the disc.
@@ -239,7 +244,7 @@ public static class PlatformScene
 public sealed class PlatformAssets
 {
     /// <summary>The inner disc: radius of the bright top, height of the mesh, centred on its origin.</summary>
-    public Mesh TopDisc { get; } = UprightCylinder(28, Tuning.PlatformTopRadius, Tuning.PlatformMeshHeight, "platform disc");
+    public Mesh TopDisc { get; } = UprightCylinder(28, Tuning.PlatformTopShare, Tuning.PlatformMeshHeight, "platform disc");
 
     /// <summary>Radius 1, height 1, centred: scaled into the rim, the finish pattern and the spot's dot.</summary>
     public Mesh UnitDisc { get; } = UprightCylinder(28, 1f, 1f, "unit disc");

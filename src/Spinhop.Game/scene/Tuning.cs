@@ -23,7 +23,7 @@ public static class Tuning
     public const float FinishPlatformExtraGap = 1f;
 
     // The column generator
-    /// <summary>Narrowest platform: its landing radius (0.66 × scale ≈ 0.79) still leaves about ±15° of aim on the ring.</summary>
+    /// <summary>Narrowest platform: the ball still lands up to 0.61 from its centre, about ±14° of aim on the ring.</summary>
     public const float MinPlatformScale = 1.2f;
     /// <summary>Platforms between two width reductions (from level 15 on); shooters re-grow the width every 20–29.</summary>
     public const int PlatformScaleDownCount = 4;
@@ -42,7 +42,7 @@ public static class Tuning
     public const float ShooterChangeColorDuration = 0.12f;
     // The rim is drawn where the landing rule stops counting, at every width: PlatformScene.RimRadiusAt.
     /// <summary>Radius of the bright top inside the darker rim, as a share of the rim.</summary>
-    public const float PlatformTopRadius = 0.84f;
+    public const float PlatformTopShare = 0.84f;
     /// <summary>Radius of the finish pattern on the top, as a share of the rim.</summary>
     public const float PlatformCheckerShare = 0.69f;
     /// <summary>Half the width of the "platform" trigger box, per unit of width: just outside the widest rim.</summary>
@@ -85,12 +85,14 @@ public static class Tuning
     /// <summary>Height of the dot above the disc's top face.</summary>
     public const float SpotLift = 0.01f;
     /// <summary>
-    /// Radius of the spot's trigger. Contacts are found from the pose the ball had at the end of the last frame, and
-    /// the landing's frame sees the ball at the bottom, its centre a ball radius above the top face; the two
-    /// triggers meet there exactly when the ball is within <see cref="SpotWindow"/> of the dot across the disc.
+    /// The spot's trigger is a thin post standing on the dot along the disc's up: the ball meets it exactly when its
+    /// centre comes within <see cref="SpotWindow"/> of the post, however high above a tilted disc the ball comes
+    /// down (contacts are found from the pose the last frame ended with, which at a landing is the bottom). This is
+    /// how tall the post is: past the highest a landing ball sits above a spot anywhere on the widest disc.
     /// </summary>
-    public static readonly float SpotTriggerRadius =
-        MathF.Sqrt(SpotWindow * SpotWindow + (BallRadius - SpotLift) * (BallRadius - SpotLift)) - BallColliderRadius;
+    public const float SpotPostHeight = 0.6f;
+    /// <summary>Half the post's thickness: the window less the ball's own radius.</summary>
+    public const float SpotPostHalfWidth = SpotWindow - BallColliderRadius;
     /// <summary>Distance of centres at which the ball touches a shooter on its way down.</summary>
     public const float ShooterTouchReach = 0.93f;
     /// <summary>The shooter's drawn size; its trigger is given in its own units.</summary>
@@ -139,12 +141,14 @@ public static class Tuning
     public const int RevivePlatfromThreshHold = 5;
     /// <summary>
     /// The death zone lies past the recycle line, so it only catches a platform that slipped through. Its near face
-    /// must stay clear of every platform of a normal advance: one that starts at −15 ends a separation further on,
-    /// and its trigger reaches a widest rim (about 1.7) beyond that; a platform taken out mid-advance would shift the
-    /// column's indices and pull the next one in after it.
+    /// must stay clear of every platform of a normal advance: one that starts just in front of the recycle line ends
+    /// a separation further on, and its trigger reaches a widest rim (about 1.7) beyond that; a platform taken out
+    /// mid-advance would shift the column's indices and pull the next one in after it.
     /// </summary>
-    public static readonly System.Numerics.Vector3 DeathZoneCenter = new(0f, 0f, -34f);
-    public static readonly System.Numerics.Vector3 DeathZoneSize = new(18f, 18f, 24f);
+    public const float DeathZoneNearZ = PlatformRecycleZ - 7f;
+    public const float DeathZoneDepth = 24f;
+    public static readonly System.Numerics.Vector3 DeathZoneSize = new(18f, 18f, DeathZoneDepth);
+    public static readonly System.Numerics.Vector3 DeathZoneCenter = new(0f, 0f, DeathZoneNearZ - DeathZoneDepth / 2f);
 
     // Shot balls
     public const float ShotBallRadius = 0.16f;

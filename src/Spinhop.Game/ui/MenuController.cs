@@ -72,6 +72,12 @@ public sealed partial class MenuController : Component
     public AnimationPlayer frostAnim = null!;
     public Page currentPage = Page.Home;
 
+    /// <summary>
+    /// The built-in player's first touch on the start screen presses the start control as it lands, so its rounds
+    /// start on the same frame whatever lies over the control (a person's tap goes through the widgets instead).
+    /// </summary>
+    public bool tapStartsRound;
+
     /// <summary>Where each element sits on a tall screen (vertical anchored position); the label is resized first.</summary>
     private readonly record struct TallScreenSpot(Func<MenuController, RectTransform> element, float y, float? height = null);
 
@@ -95,17 +101,18 @@ public sealed partial class MenuController : Component
     {
         if (appController.isIphoneX) MoveForTallScreen();
         UpdateBestScore(appController.bestScore);
+        // The level bar belongs to levelled mode, where the tutorial round goes without it. (Shown outside that mode
+        // it would stand still through the first round and go for good at its end, when the way back hides it.)
         if (appController.LEVELING_ENABLED)
         {
             UpdateLevelSquares();
-            Show(levelProgressSlider);
+            levelProgressSlider.gameObject.SetActive(appController.leveledChallengeNumber != 0);
         }
         if (appController.CH)
         {
             UpdateRadialCircle();
             radialCircleAnim.gameObject.SetActive(true);
         }
-        levelProgressSlider.gameObject.SetActive(appController.leveledChallengeNumber != 0);
         ShowSoundIcon();
         ShowControlMode(tintLabel: false);
         if (appController.LEVELING_ENABLED) challengesController.HideChallengeButton();
@@ -126,6 +133,7 @@ public sealed partial class MenuController : Component
 
     public void _Update()
     {
+        if (tapStartsRound && currentPage == Page.Home && startButtonObject.activeInHierarchy && TouchBegan()) OnStartButton();
         SetText(noTh, Lang.Instance().getWord("TAP TO CONTINUE"));
         switch (currentPage)
         {
@@ -149,6 +157,14 @@ public sealed partial class MenuController : Component
         var p = PingPongOpacity.Triangle(scene.Time.time * 1.3f, 1f);
         var x = (Tools.Juice(p, Tools.Flavor.SMOOTH) - 0.5f) * 550f;
         fingerTransform.anchoredPosition = fingerTransform.anchoredPosition with { X = x };
+    }
+
+    private bool TouchBegan()
+    {
+        var input = scene.Input;
+        for (var i = 0; i < input.touchCount; i++)
+            if (input.GetTouch(i).phase == TouchPhase.Began) return true;
+        return false;
     }
 
     // Showing, hiding and clips, as every screen of the menus uses them.

@@ -1,3 +1,4 @@
+using CsCheck;
 using Spinhop.Desktop;
 using Spinhop.Engine;
 
@@ -33,7 +34,14 @@ public sealed class ReplayTests : IDisposable
         var recorder = Launcher.StartRecording(path, options, store)!;
         using var game = GameHost.Create(options);
         recorder.Attach(game);
-        for (var i = 0; i < frames; i++) game.Frame(WindowFrameTimes[i % WindowFrameTimes.Length]);
+        for (var i = 0; i < frames; i++)
+        {
+            // The window's keys: M mutes, Enter presses the start control, Esc backs out.
+            if (i == 1000) game.Controls.ToggleSound();
+            if (i % 1500 == 700) game.Controls.PressPrimary();
+            if (i == 2500) game.Controls.Back();
+            game.Frame(WindowFrameTimes[i % WindowFrameTimes.Length]);
+        }
         recorder.Dispose();
         return store;
     }
@@ -54,14 +62,16 @@ public sealed class ReplayTests : IDisposable
         var save = replay.NewSave();
         using var game = GameHost.Create(replay.Header.ToGameOptions(save, null, false));
         var player = new ReplayPlayer(replay, game);
-        // The harness's own fingers and the built-in player are shut out: only the recording steers.
+        // The harness's own fingers and keys and the built-in player are shut out: only the recording steers.
         game.Touch.Down(100, 100);
+        game.Controls.ToggleSound();
         while (!player.Finished) game.Frame(1f / 60f);
 
         Assert.Equal(6000, player.Frames);
         Assert.Equal(0, player.DivergedAt);
         Assert.True(game.App.lifetimeTotalGamesPlayed > 3, "the recording should hold rounds that ended");
         Assert.Equal(recorded.GetInt(S.BestScore, 0), game.App.bestScore);
+        Assert.Equal(0, save.GetInt(S.SoundEnabled, -1));
         Assert.Equal(recorded.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal), save.Values.OrderBy(kv => kv.Key, StringComparer.Ordinal));
     }
 
@@ -149,5 +159,74 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("cannot play the replay", said.ToString(), StringComparison.Ordinal);
         Assert.DoesNotContain("frames played", printed.ToString(), StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(_dir, "save.db")), "a replay never opens the player's save");
+    }
+
+    /// <summary>Changes to a replay's lines: a character, a number, a whole line dropped, doubled or made up.</summary>
+    private static readonly Gen<Func<List<string>, List<string>>> AnyChange = Gen.OneOf(
+        Gen.Select(Gen.Int[0, 10000], Gen.Int[0, 200], Gen.Char, (at, col, c) => (Func<List<string>, List<string>>)(lines =>
+        {
+            var i = at % lines.Count;
+            var l = lines[i];
+            lines[i] = l.Length == 0 ? c.ToString() : l[..(col % l.Length)] + c + l[(col % l.Length + 1)..];
+            return lines;
+        })),
+        Gen.Select(Gen.Int[0, 10000], Gen.OneOf(Gen.Int.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            Gen.OneOf(Gen.Const("NaN"), Gen.Const("-0"), Gen.Const("1e39"), Gen.Const("99999999999"), Gen.Const(""), Gen.Const("0x10"))),
+            (at, number) => (Func<List<string>, List<string>>)(lines =>
+            {
+                var i = at % lines.Count;
+                var parts = lines[i].Split(' ');
+                parts[at % parts.Length == 0 && parts.Length > 1 ? 1 : at % parts.Length] = number;
+                lines[i] = string.Join(' ', parts);
+                return lines;
+            })),
+        Gen.Int[0, 10000].Select(at => (Func<List<string>, List<string>>)(lines =>
+        {
+            lines.RemoveAt(at % lines.Count);
+            return lines;
+        })),
+        Gen.Select(Gen.Int[0, 10000], Gen.OneOf(Gen.Const("f 5 3 1 2 3 4 5 6 7 8 9"), Gen.Const("s 9 0 0"), Gen.Const("t 3 -1"),
+            Gen.Const("c 4 primary"), Gen.Const("v =x 1"), Gen.Const("k 0 0"), Gen.Const("f 2 1000000000")), (at, extra) =>
+            (Func<List<string>, List<string>>)(lines =>
+            {
+                lines.Insert(at % lines.Count, extra);
+                return lines;
+            })));
+
+    [Fact]
+    public void A_replay_changed_in_any_way_is_refused_or_plays_without_breaking_the_game()
+    {
+        var path = File_("run.replay");
+        Record(path, 400);
+        var original = File.ReadAllLines(path);
+        var played = 0;
+        Gen.Select(AnyChange.Array[1, 4], Gen.Bool).Sample((changes, reseal) =>
+        {
+            var lines = original.ToList();
+            foreach (var change in changes) lines = change(lines);
+            // Resealed, the checksum holds again and the reading of each line is what is tried.
+            if (reseal && lines.Count > 1 && lines[^1].StartsWith("end ", StringComparison.Ordinal))
+            {
+                var parts = lines[^1].Split(' ');
+                if (parts.Length == 4) lines[^1] = string.Join(' ', parts[..3]) + " " + ReplayFile.Checksum(lines.Take(lines.Count - 1)).ToString("x16");
+            }
+            var file = File_("changed.replay");
+            File.WriteAllLines(file, lines);
+
+            if (!ReplayFile.TryLoad(file, out var replay, out var error))
+            {
+                Assert.False(string.IsNullOrWhiteSpace(error));
+                return;
+            }
+            played++;
+            using var game = GameHost.Create(replay!.Header.ToGameOptions(replay.NewSave(), null, false));
+            var player = new ReplayPlayer(replay, game);
+            for (var i = 0; i < Math.Min(replay.Frames, 600); i++) game.Frame(1f / 60f);
+            var exception = game.Logs.FirstOrDefault(l => l.Contains("exception", StringComparison.OrdinalIgnoreCase));
+            Assert.True(exception is null, exception);
+            Assert.True(float.IsFinite(game.Ball.transform.position.Y));
+            _ = player.Summary();
+        }, iter: 300, threads: 1);
+        Assert.True(played > 0, "no changed replay was ever played: the fuzzing never got past the checks");
     }
 }

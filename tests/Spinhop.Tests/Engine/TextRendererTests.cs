@@ -37,3 +37,30 @@ public sealed class TextRendererTests
         Assert.Equal("Super!", t.chars.ToString());
     }
 }
+
+[Collection("Scene")]
+public sealed class TextBufferTests
+{
+    [Fact]
+    public void The_version_moves_only_when_the_words_change()
+    {
+        using var scene = new Scene();
+        var label = scene.CreateObject("label").AddComponent<Text>();
+        var versions = new List<int> { label.version };
+        void Then(Action change)
+        {
+            change();
+            versions.Add(label.version);
+        }
+
+        Then(() => label.text = "BEST");
+        Then(() => label.text = "BEST"); // same words: the drawer keeps its copy
+        Then(() => label.SetText("", 12));
+        Then(() => label.SetNumber(12));
+        Then(() => label.text = "12"); // the same characters, now as a string
+        Then(() => label.SetText("x", 3, "!"));
+
+        Assert.Equal([0, 1, 1, 2, 2, 2, 3], versions);
+        Assert.Equal("x3!", label.text);
+    }
+}

@@ -50,6 +50,9 @@ public sealed class HostControlsTests
     {
         using var game = GameHost.Create(new GameOptions { Seed = 1 });
         var pressed = new List<string>();
+        Assert.True(game.Controls.PressPrimary());
+        Assert.Contains("Start Button Pressed..", game.Logs);
+        game.Menu.SetStartButtonActive(false);
         Assert.False(game.Controls.PressPrimary());
 
         var start = AddButton(game, "StartButton", pressed);
@@ -68,8 +71,10 @@ public sealed class HostControlsTests
 
         Assert.False(game.Controls.ToggleSound());
         Assert.Equal(0, store.GetInt(S.SoundEnabled, -1));
+        Assert.Same(game.Menu.soundButtonSprites[0], game.Menu.soundButtonImage.sprite);
         Assert.True(game.Controls.ToggleSound());
         Assert.Equal(1, store.GetInt(S.SoundEnabled, -1));
+        Assert.Same(game.Menu.soundButtonSprites[1], game.Menu.soundButtonImage.sprite);
 
         var pressed = new List<string>();
         var button = AddButton(game, "sound button", pressed);
@@ -77,5 +82,64 @@ public sealed class HostControlsTests
         Assert.False(game.Controls.ToggleSound());
         Assert.Equal(["sound button"], pressed);
         Assert.Equal(0, store.GetInt(S.SoundEnabled, -1));
+    }
+
+    [Fact]
+    public void Under_a_modal_window_only_the_window_s_own_controls_answer_the_keys()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1 });
+        var pressed = new List<string>();
+        // A panel of the menus with its close control, and over everything a modal window on its own canvas.
+        var panel = game.Scene.CreateObject("panel", game.Menu.startButtonObject.transform.parent);
+        panel.AddComponent<RectTransform>().Stretch();
+        var close = AddButton(game, "panel close", pressed, panel.transform);
+        close.gameObject.AddComponent<RectTransform>().Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, -300f), new(300f, 120f));
+        close.gameObject.AddComponent<Image>();
+        var modal = game.Scene.CreateObject("modal", active: false);
+        modal.AddComponent<RectTransform>();
+        modal.AddComponent<Canvas>().sortingOrder = 900;
+        modal.AddComponent<CanvasScaler>();
+        var veil = game.Scene.CreateObject("veil", modal.transform);
+        veil.AddComponent<RectTransform>().Stretch();
+        veil.AddComponent<Image>();
+        var ok = AddButton(game, "OkButton", pressed, veil.transform);
+        ok.gameObject.AddComponent<RectTransform>().Set(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0f, 300f), new(300f, 120f));
+        ok.gameObject.AddComponent<Image>();
+        modal.SetActive(true);
+
+        Assert.False(game.Controls.PressPrimary());
+        Assert.True(game.Controls.Back());
+        Assert.Equal(["OkButton"], pressed);
+        ok.gameObject.SetActive(false);
+        Assert.False(game.Controls.Back());
+
+        modal.SetActive(false);
+        Assert.True(game.Controls.Back());
+        Assert.Equal(["OkButton", "panel close"], pressed);
+    }
+
+    [Fact]
+    public void With_no_close_control_showing_back_folds_the_settings_drawer_unless_a_modal_window_is_up()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1 });
+        game.Step();
+        game.Menu.OnSettingsButton();
+        Assert.True(game.Menu.settingsOpen);
+
+        var modal = game.Scene.CreateObject("modal", active: false);
+        modal.AddComponent<RectTransform>();
+        modal.AddComponent<Canvas>().sortingOrder = HostControls.ModalSortingOrder;
+        modal.AddComponent<CanvasScaler>();
+        var veil = game.Scene.CreateObject("veil", modal.transform);
+        veil.AddComponent<RectTransform>().Stretch();
+        veil.AddComponent<Image>();
+        modal.SetActive(true);
+        Assert.False(game.Controls.Back());
+        Assert.True(game.Menu.settingsOpen);
+
+        modal.SetActive(false);
+        Assert.True(game.Controls.Back());
+        Assert.False(game.Menu.settingsOpen);
+        Assert.False(game.Controls.Back());
     }
 }

@@ -286,7 +286,7 @@ public sealed class SqliteStorageTests : IDisposable
             store.SetInt("held", 2);
             // Once writing is known to fail, later writes go to the background retry instead of each waiting out
             // the busy timeout on the caller's thread (how long that takes is the benchmarks' business).
-            Assert.True(store.HandingOffWrites);
+            Assert.True(store.Failing);
             store.SetInt("held", 3);
             store.DeleteKey("before");
             Assert.Equal(3, store.GetInt("held", 0));
@@ -299,6 +299,33 @@ public sealed class SqliteStorageTests : IDisposable
         Assert.True(Eventually(() => ReadBack("held") == 3 && ReadBack("before") == null, TimeSpan.FromSeconds(5)),
             "the held writes never reached the file");
         Assert.Contains(_log, l => l.Contains("writing again"));
+    }
+
+    [Fact]
+    public void ADiskThatFillsUpMidSessionKeepsEveryValueInMemoryWarnsOnceAndSavesThemWhenThereIsRoomAgain()
+    {
+        var warnings = new ConcurrentQueue<string?>();
+        var store = Open();
+        store.WarningChanged += warnings.Enqueue;
+        store.SetInt("before", 1);
+        Assert.Null(store.Warning);
+
+        store.CapGrowth(0);
+        // Long keys need new pages soon; from the first that does not fit every write waits in memory.
+        for (int i = 0; i < 200; i++) store.SetInt($"row-{i:D3}-" + new string('k', 60), i);
+        Assert.True(store.Failing);
+        Assert.Contains("disk is full", store.Warning);
+        Assert.Equal(199, store.GetInt("row-199-" + new string('k', 60), -1));
+        Assert.Single(_log, l => l.Contains("write failed", StringComparison.Ordinal));
+
+        store.CapGrowth(100000);
+        Assert.True(Eventually(() => store.Warning == null, TimeSpan.FromSeconds(5)), "the held writes were never retried");
+        store.Dispose();
+        Assert.Equal(2, warnings.Count);
+
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("before", 0));
+        for (int i = 0; i < 200; i++) Assert.Equal(i, reopened.GetInt($"row-{i:D3}-" + new string('k', 60), -1));
     }
 
     private Dictionary<string, int> WriteValidSave(int rows)

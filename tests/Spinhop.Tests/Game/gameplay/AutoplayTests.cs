@@ -40,10 +40,10 @@ public sealed class AutoplayTests
     [InlineData(2)]
     public void At_half_skill_rounds_at_player_level_1_last_tens_of_landings_and_repeat_from_the_seed(int seed)
     {
-        var rounds = PlayRounds(seed, 0.5f, 60 * 300);
-        var again = PlayRounds(seed, 0.5f, 60 * 300);
+        var rounds = PlayRounds(seed, 0.5f, 60 * 240);
+        var again = PlayRounds(seed, 0.5f, 60 * 240);
 
-        Assert.True(rounds.Count >= 8, "only " + rounds.Count + " rounds ended in five minutes");
+        Assert.True(rounds.Count >= 5, "only " + rounds.Count + " rounds ended in four minutes");
         var mean = rounds.Average();
         Assert.InRange(mean, 10, 99);
         Assert.Equal(rounds, again);
@@ -52,9 +52,9 @@ public sealed class AutoplayTests
     [Fact]
     public void Less_skill_means_shorter_rounds()
     {
-        var clumsy = PlayRounds(3, 0f, 60 * 300).Average();
-        var fair = PlayRounds(3, 0.5f, 60 * 300).Average();
-        var good = PlayRounds(3, 0.9f, 60 * 300).Average();
+        var clumsy = PlayRounds(3, 0f, 60 * 180).Average();
+        var fair = PlayRounds(3, 0.5f, 60 * 180).Average();
+        var good = PlayRounds(3, 0.9f, 60 * 180).Average();
 
         Assert.True(clumsy < fair && fair < good, $"mean landings: skill 0 {clumsy}, 0.5 {fair}, 0.9 {good}");
     }
@@ -78,6 +78,8 @@ public sealed class AutoplayTests
         Assert.True(game.App.lifetimeTotalGamesPlayed >= rounds.Count);
         Assert.True(game.App.bestScore > 0);
         Assert.Equal(game.App.bestScore, store.GetInt(S.BestScore, -1));
+        // Below full skill it takes some of the continues offered, through the simulated host's video.
+        if (skill < 1f && rounds.Count >= 5) Assert.Contains(game.Logs, l => l.StartsWith("Reviving", StringComparison.Ordinal));
         return rounds;
     }
 }

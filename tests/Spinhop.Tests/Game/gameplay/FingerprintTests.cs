@@ -42,9 +42,11 @@ public sealed class FingerprintTests
         }
 
         Assert.Equal(games, game.App.lifetimeTotalGamesPlayed);
+        // Every tween went back to the pool: a few dozen serve a whole round.
+        Assert.InRange(game.Scene.Tweens.Count, 1, 64);
         var summary = string.Create(CultureInfo.InvariantCulture,
             $"score {round.score}, landings {round.platformCount}, spots {round.dotHitCount}, shooters {round.shooterHitCount}, hash {hash.Value:x16}");
-        Assert.Equal("score 52135, landings 527, spots 204, shooters 21, hash 73a1dce7f5e36669", summary);
+        Assert.Equal("score 52135, landings 527, spots 204, shooters 21, hash dc5f71e3123ad759", summary);
     }
 
     /// <summary>FNV-1a over the exact bits of what it is given.</summary>

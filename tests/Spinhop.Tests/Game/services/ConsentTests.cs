@@ -190,7 +190,7 @@ public sealed class ConsentTests
     public void The_built_in_player_reads_the_window_and_accepts()
     {
         using var run = new Launch(ConsentState.Applies, autoplay: true);
-        Assert.True(run.Shown("ConsentWindow"));
+        Assert.Contains("GDPR consent dialog state: Applies", run.game.Logs);
         run.game.RunFor(ConsentAutoplay.ReadingTime + 0.1f);
         Assert.False(run.Shown("ConsentWindow"));
         Assert.Equal(1, run.Stored("isGDPRVerified"));
@@ -210,5 +210,25 @@ public sealed class ConsentTests
         button.SetActive(!shown);
         game.RunFor(0.6f);
         Assert.Equal(shown, button.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(ConsentState.Applies, true)]
+    [InlineData(ConsentState.DoesNotApply, false)]
+    [InlineData(ConsentState.Unknown, false)]
+    public void The_info_panel_offers_the_consent_settings_with_their_close_control_where_the_rules_apply(ConsentState state, bool offered)
+    {
+        using var run = new Launch(state);
+        var button = run.game.Find("Canvas/Info/ManageData")!;
+        Assert.Equal(offered, button.activeSelf);
+        if (!offered) return;
+
+        run.consent.OnGiveConsentButtonPressed();
+        run.game.Menu.OnInfoButton();
+        run.game.RunFor(0.5f);
+        run.Tap("Canvas/Info/ManageData");
+        Assert.True(run.Shown("ConsentSettingWindow"));
+        Assert.True(run.consent.consentSettingCloseButton!.gameObject.activeSelf);
+        Assert.False(run.consent.consentSettingBackButton!.gameObject.activeSelf);
     }
 }

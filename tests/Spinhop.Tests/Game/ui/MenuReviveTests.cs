@@ -104,7 +104,7 @@ public sealed class MenuReviveTests
         DieWithContinue(game);
         game.RunFor(1.1f);
 
-        Assert.True(game.Click("RestartButton"));
+        Assert.True(game.Click("SkipButton"));
         Assert.Contains("continue tapped", game.Logs);
         // A tap needs no 0.3 s pause: the frost comes at once, and the round is over 0.4 s later.
         Assert.True(Shown(menu.frostAnim));
@@ -176,7 +176,7 @@ public sealed class MenuReviveTests
         game.RunFor(0.32f);
         Assert.Equal(Page.After, menu.currentPage);
 
-        Assert.True(game.Click("RestartButton"));
+        Assert.True(game.Click("SkipButton"));
         StepUntil(game, () => menu.currentPage == Page.Home, 60);
         Assert.False(menu.levelCompletedShown);
     }
@@ -196,6 +196,29 @@ public sealed class MenuReviveTests
         Assert.False(Shown(menu.pointsScoredText));
         Assert.True(Shown(menu.levelFailText));
         Assert.Equal(Lang.Instance().getWord("COMPLETE!"), menu.levelFailText.text);
+        // The way back to the menu waits for the level-passed screen.
+        TapOn(game, "BackToMenuButton");
+        game.RunFor(0.6f);
+        Assert.Equal(Page.Null, menu.currentPage);
+        Assert.False(Shown(menu.frostAnim));
+    }
+
+    [Fact]
+    public void From_the_level_passed_screen_the_menu_button_goes_back_to_the_start_screen_behind_the_frost()
+    {
+        using var game = Launch();
+        var menu = game.Menu;
+        menu.startButtonClickable = false;
+        menu.ShowFinishChallenge();
+        game.RunFor(0.35f);
+        Assert.Equal(Page.After, menu.currentPage);
+
+        TapOn(game, "BackToMenuButton");
+        Assert.True(Shown(menu.frostAnim));
+        game.RunFor(0.55f);
+        Assert.Equal(Page.Home, menu.currentPage);
+        Assert.True(menu.startButtonClickable);
+        Assert.False(Shown(menu.levelFailText));
     }
 
     [Fact]

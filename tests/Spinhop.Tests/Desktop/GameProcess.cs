@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Spinhop.Tests.Desktop;
+
+/// <summary>The real game executable run as a child process, as a player would start it.</summary>
+internal static class GameProcess
+{
+    /// <summary>The game sits beside the tests: the test project references it.</summary>
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "Spinhop.dll");
+
+    /// <summary>Starts the game with <paramref name="args"/>; with <paramref name="asNobody"/>, without root's right to write anywhere.</summary>
+    public static Process Start(IEnumerable<string> args, bool asNobody = false)
+    {
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (asNobody)
+        {
+            info.FileName = "setpriv";
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=" + Path.GetTempPath(), DotnetHost() })
+                info.ArgumentList.Add(a);
+        }
+        else info.FileName = DotnetHost();
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(Executable);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    /// <summary>Runs the game to its end; gives its exit code, stdout and stderr.</summary>
+    public static async Task<(int code, string stdout, string stderr)> Run(IEnumerable<string> args, bool asNobody = false)
+    {
+        using var p = Start(args, asNobody);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            await p.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not finish: " + string.Join(' ', args));
+        }
+        return (p.ExitCode, await stdout, await stderr);
+    }
+
+    public static bool IsRoot => Environment.UserName == "root";
+
+    private static string DotnetHost()
+    {
+        var current = Environment.ProcessPath;
+        if (current != null && Path.GetFileNameWithoutExtension(current) == "dotnet") return current;
+        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(fromCli) && File.Exists(fromCli) ? fromCli : "dotnet";
+    }
+}
