@@ -98,7 +98,10 @@ public sealed class ConnectivityTests
     public void The_end_of_the_tenth_run_probes_on_the_way_back_to_the_menus(int gamesBefore, int requests)
     {
         using var page = new LoopbackPage(answer: true);
-        using var game = GameHost.Create(new GameOptions { Seed = 1, ConnectivityHost = page.Host });
+        // A returning player (a first launch is the tutorial) who already has the ball for three games.
+        var save = ProgressKit.ReturningSave();
+        save.SetInt(AppController.GetBallString(2), 1);
+        using var game = GameHost.Create(new GameOptions { Seed = 1, ConnectivityHost = page.Host, Store = save });
         game.App.leveledChallengeNumber = 1;
         game.App.lifetimeTotalGamesPlayed = gamesBefore;
         game.Round._Restart(false, "0123456", false, false, false);
