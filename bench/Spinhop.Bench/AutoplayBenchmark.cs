@@ -16,7 +16,11 @@ public class AutoplayBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _game = GameHost.Create(new GameOptions { Seed = 11, Autoplay = true });
+        // A returning player at level 1: a first launch would be the tutorial.
+        var save = new Spinhop.Engine.MemoryKeyValueStore();
+        save.SetInt("HasLaunchedOnce", 1);
+        save.SetInt(S.LeveledChallengeNumber, 1);
+        _game = GameHost.Create(new GameOptions { Seed = 11, Autoplay = true, Store = save });
         // A minute of play: pools filled, every kind of routine run at least once, the jump at its quickest.
         _game.RunFor(60f);
         if (!_game.Round.roundActive || _game.Round.platformCount < 100 || _game.Round.shooterHitCount == 0)

@@ -29,6 +29,7 @@ internal sealed unsafe class DesktopOverlay
     private readonly Label _keys = new("Enter: yes    Esc: no");
     private readonly Label _paused = new("Paused");
     private readonly Label _resume = new("Click the window to play on");
+    private readonly Label _carryOn = new("Press P to play on");
     private Label _note = new("");
     private double _noteUntil;
     private Font _font;
@@ -66,11 +67,14 @@ internal sealed unsafe class DesktopOverlay
         return null;
     }
 
-    public void Draw(ViewFit fit, bool paused)
+    /// <param name="fit">Where the view is in the window.</param>
+    /// <param name="paused">The game is standing still.</param>
+    /// <param name="byPlayer">It stands still because the player paused it (not because the window is in the background).</param>
+    public void Draw(ViewFit fit, bool paused, bool byPlayer)
     {
         if (fit.IsEmpty) return;
         if (QuitPromptOpen) DrawQuitPrompt(fit);
-        else if (paused) DrawPaused(fit);
+        else if (paused) DrawPaused(fit, byPlayer ? _carryOn : _resume);
         DrawNote(fit);
     }
 
@@ -87,11 +91,11 @@ internal sealed unsafe class DesktopOverlay
         Centred(_keys, fit, 540, 1140, 40, Hint);
     }
 
-    private void DrawPaused(ViewFit fit)
+    private void DrawPaused(ViewFit fit, Label hint)
     {
         DrawRectangle(fit.X, fit.Y, fit.Width, fit.Height, Veil);
         Centred(_paused, fit, 540, 900, 120, Ink);
-        Centred(_resume, fit, 540, 1040, 40, Hint);
+        Centred(hint, fit, 540, 1040, 44, Hint);
     }
 
     private void DrawNote(ViewFit fit)

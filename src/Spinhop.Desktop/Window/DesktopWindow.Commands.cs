@@ -4,37 +4,62 @@ using static Raylib_cs.Raylib;
 namespace Spinhop.Desktop.Window;
 
 /// <summary>
-/// The keys and gamepad buttons that are commands rather than steering: F11 full screen, Esc (and the pad's B)
-/// back out of a panel or ask whether to quit, Enter and Space (and the pad's A and Start) press the screen's
-/// main control, M mutes, F12 saves a screenshot.
+/// The keys and gamepad buttons that are commands rather than steering: F11 (or Alt+Enter) full screen, Esc (and
+/// the pad's B or Back) back out of a panel or ask whether to quit, Enter and Space (and the pad's A and Start)
+/// press the screen's main control, P pauses and resumes, M mutes, F12 saves a screenshot.
 /// </summary>
 internal sealed partial class DesktopWindow
 {
     private const int Pad = 0;
 
     private bool _everFocused;
+    /// <summary>Paused with P until the player carries on.</summary>
+    private bool _heldByPlayer;
     private readonly HashSet<KeyboardKey> _pressed = new(8);
     private readonly List<(int id, System.Numerics.Vector2 position)> _drained = new(4);
     /// <summary>The mouse was read by the desktop this frame, so the game must not read it again.</summary>
     private bool _mouseTaken;
-    /// <summary>The quit prompt closed this frame: the click or key that closed it is not the game's.</summary>
-    private bool _promptJustClosed;
+    /// <summary>A prompt or pause ended this frame: the click or key that ended it is not the game's.</summary>
+    private bool _swallowFrame;
 
     private void HandleCommands()
     {
         CollectPressedKeys();
         _mouseTaken = false;
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)
+                  || IsKeyPressed(KeyboardKey.LeftAlt) || IsKeyPressed(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+            _pressed.Remove(KeyboardKey.Enter);
+        }
         if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
+        if (IsKeyPressed(KeyboardKey.M)) ToggleSound();
         if (_overlay.QuitPromptOpen)
         {
             AnswerQuitPrompt(TakeMouseClick());
             return;
         }
-        if (IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight)) Back();
+        if (IsKeyPressed(KeyboardKey.P) || IsKeyPressed(KeyboardKey.Pause))
+        {
+            _swallowFrame = _heldByPlayer;
+            _heldByPlayer = !_heldByPlayer;
+            return;
+        }
+        if (_heldByPlayer)
+        {
+            // Any of the play keys takes the game out of its pause; nothing else happens on that press.
+            if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.Space)
+                || PadPressed(GamepadButton.RightFaceDown) || PadPressed(GamepadButton.MiddleRight) || TakeMouseClick())
+            {
+                _heldByPlayer = false;
+                _swallowFrame = true;
+            }
+            return;
+        }
+        if (IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight) || PadPressed(GamepadButton.MiddleLeft)) Back();
         else if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)
                  || PadPressed(GamepadButton.RightFaceDown) || PadPressed(GamepadButton.MiddleRight)) PressPrimary();
-        if (IsKeyPressed(KeyboardKey.M)) ToggleSound();
     }
 
     private void AnswerQuitPrompt(bool clicked)
@@ -50,7 +75,7 @@ internal sealed partial class DesktopWindow
                  || click == false)
         {
             _overlay.CloseQuitPrompt();
-            _promptJustClosed = true;
+            _swallowFrame = true;
         }
     }
 
@@ -93,12 +118,12 @@ internal sealed partial class DesktopWindow
     /// </summary>
     private bool Paused()
     {
-        if (_promptJustClosed)
+        if (_swallowFrame)
         {
-            _promptJustClosed = false;
+            _swallowFrame = false;
             return true;
         }
-        if (_overlay.QuitPromptOpen || IsWindowMinimized()) return true;
+        if (_overlay.QuitPromptOpen || _heldByPlayer || IsWindowMinimized()) return true;
         if (_options.Frames is not null || _options.Autoplay) return false;
         var focused = IsWindowFocused();
         _everFocused |= focused;

@@ -120,7 +120,6 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
         _wasPaused = false;
         _keys.Update(dt);
-        _touch?.PollWidgetInput(_host.Scene.UI);
         _host.Frame(dt, _drawScene);
     }
 
@@ -192,7 +191,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             if (_fit.Width < GetScreenWidth() || _fit.Height < GetScreenHeight()) DrawBars();
             DrawTexturePro(_target.Texture, source, new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
         }
-        _overlay.Draw(_fit, paused);
+        _overlay.Draw(_fit, paused, _heldByPlayer);
         _saveWarning.Draw(_host.Store, GetScreenWidth());
         EndDrawing();
     }

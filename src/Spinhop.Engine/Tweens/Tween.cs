@@ -20,6 +20,8 @@ public sealed class Tween : ReusableRoutine
     private Transform? _toTransform;
     private IColored? _colored;
     private RectTransform? _rect;
+    private Image? _image;
+    private Slider? _slider;
     private Vector4 _from;
     private Vector4 _to;
     private Vector4 _by;
@@ -66,6 +68,8 @@ public sealed class Tween : ReusableRoutine
         _target = _fromTransform = _toTransform = null;
         _colored = null;
         _rect = null;
+        _image = null;
+        _slider = null;
         _from = _to = _by = Vector4.Zero;
         _fromSet = _relative = _delayed = false;
         _delay = 0f;
@@ -80,6 +84,8 @@ public sealed class Tween : ReusableRoutine
     internal Tween On(Transform? target) { _target = target; return this; }
     internal Tween On(IColored target) { _colored = target; return this; }
     internal Tween On(RectTransform target) { _rect = target; return this; }
+    internal Tween On(Image target) { _image = target; return this; }
+    internal Tween On(Slider target) { _slider = target; return this; }
     internal Tween Between(Transform from, Transform to) { _fromTransform = from; _toTransform = to; return this; }
     internal Tween To(Vector4 to) { _to = to; return this; }
     internal Tween By(Vector4 by) { _by = by; _relative = true; return this; }
@@ -184,6 +190,12 @@ public sealed class Tween : ReusableRoutine
             case TweenKind.AnchoredPosition:
                 Resolve(new Vector4(_rect!.anchoredPosition, 0f, 0f));
                 break;
+            case TweenKind.Fill:
+                Resolve(new Vector4(_image!.fillAmount, 0f, 0f, 0f));
+                break;
+            case TweenKind.SliderValue:
+                Resolve(new Vector4(_slider!.value, 0f, 0f, 0f));
+                break;
         }
         _listener?.OnTween(this, TweenEvent.Start, _from.X);
     }
@@ -227,6 +239,12 @@ public sealed class Tween : ReusableRoutine
                 var t = Math.Clamp(eased, 0f, 1f);
                 _rect!.anchoredPosition = new Vector2(_from.X + (_to.X - _from.X) * t, _from.Y + (_to.Y - _from.Y) * t);
                 break;
+            case TweenKind.Fill:
+                _image!.fillAmount = MathX.Lerp(_from.X, _to.X, eased);
+                break;
+            case TweenKind.SliderValue:
+                _slider!.value = MathX.Lerp(_from.X, _to.X, eased);
+                break;
         }
         _listener?.OnTween(this, TweenEvent.Step, ValueAt(eased));
     }
@@ -246,6 +264,8 @@ public sealed class Tween : ReusableRoutine
         _target = _fromTransform = _toTransform = null;
         _colored = null;
         _rect = null;
+        _image = null;
+        _slider = null;
         _listener = null;
         context = null;
     }

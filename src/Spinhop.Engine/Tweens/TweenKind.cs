@@ -15,6 +15,10 @@ public enum TweenKind
     Color,
     Alpha,
     AnchoredPosition,
+    /// <summary>An image's fill amount (a radial timer, a bar).</summary>
+    Fill,
+    /// <summary>A slider's value.</summary>
+    SliderValue,
     /// <summary>The world position between two transforms, both read at every step (moving ends).</summary>
     Follow,
 }

@@ -59,6 +59,14 @@ public sealed class TweenPool
     public Tween Anchor(RectTransform target, Vector2 to, float seconds, Ease ease) =>
         Rent(TweenKind.AnchoredPosition, seconds, ease).On(target).To(new Vector4(to, 0, 0));
 
+    /// <summary>An image's fill amount (0..1): a radial countdown, a filling bar.</summary>
+    public Tween Fill(Image target, float amount, float seconds, Ease ease) =>
+        Rent(TweenKind.Fill, seconds, ease).On(target).To(new Vector4(amount, 0, 0, 0));
+
+    /// <summary>A slider's value, as a progress bar sliding to a new share.</summary>
+    public Tween Slide(Slider target, float value, float seconds, Ease ease) =>
+        Rent(TweenKind.SliderValue, seconds, ease).On(target).To(new Vector4(value, 0, 0, 0));
+
     private Tween Rent(TweenKind kind, float seconds, Ease ease)
     {
         Tween? tween = null;

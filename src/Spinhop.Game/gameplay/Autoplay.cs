@@ -105,9 +105,27 @@ public sealed class Autoplay : Component, IUpdatable
             _tapping = false;
             return;
         }
+        // A ball unlocked between rounds waits for its equip button: a person would tap it.
+        if (EquipButtonOnScreen() is { } equip)
+        {
+            Press(equip);
+            return;
+        }
         if (_tapping || !round.inputEnabled || round.roundActive) return;
         _tapping = true;
         Press(Middle);
+    }
+
+    /// <summary>Where the unlock view's equip button is on the screen, while it shows.</summary>
+    private Vector2? EquipButtonOnScreen()
+    {
+        var use = round.menuController.unlockUseButton;
+        if (use is null || !use.isActiveAndEnabled || use.GetComponent<RectTransform>() is not { } rt) return null;
+        var top = use.transform;
+        while (top.parent != null) top = top.parent;
+        var k = top.gameObject.GetComponent<Canvas>()?.scaleFactor ?? 1f;
+        var r = rt.GetCanvasRect();
+        return new Vector2((r.x + r.width * 0.5f) * k, Height - (r.y + r.height * 0.5f) * k);
     }
 
     private void Steer()

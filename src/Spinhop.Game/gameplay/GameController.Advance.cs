@@ -13,7 +13,7 @@ public sealed partial class GameController
     /// place plus its index, so the column is evened out on every advance. <paramref name="hitLastSpot"/> and
     /// <paramref name="bounceDur"/> are accepted and not consulted.
     /// </summary>
-    public ReusableRoutine MovePlatforms(float dur, PlatformController? hitPlatform, bool hitLastSpot, float bounceDur)
+    public Tween MovePlatforms(float dur, PlatformController? hitPlatform, bool hitLastSpot, float bounceDur)
     {
         if (spawnedPlatforms.Count == 0 || spawnedPlatforms[0] is not { } first) return scene.Tweens.Hold(0f);
         var startZ = first.transform.localPosition.Z;

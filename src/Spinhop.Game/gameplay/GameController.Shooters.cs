@@ -39,7 +39,7 @@ public sealed partial class GameController
     }
 
     /// <summary>One shot ball: hidden while it waits its turn (showing it again starts its trail afresh), then it flies to its platform.</summary>
-    public ReusableRoutine ShootBall(SceneObject ball, PlatformController pc, Transform shooterT, int pitchIndex, float platformScale)
+    public Tween ShootBall(SceneObject ball, PlatformController pc, Transform shooterT, int pitchIndex, float platformScale)
     {
         ball.SetActive(false);
         var flight = scene.Tweens.Follow(ball.transform, shooterT, pc.transform, 0.4f, Ease.Sin)

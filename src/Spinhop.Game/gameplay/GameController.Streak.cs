@@ -30,7 +30,7 @@ public sealed partial class GameController
     }
 
     /// <summary>One step thicker, with a little overshoot; there is no final snap.</summary>
-    public ReusableRoutine GrowAllPlatforms()
+    public Tween GrowAllPlatforms()
     {
         var stop = ThicknessAt(platformHeightIndex + 1);
         var peak = 1.2f * stop;
@@ -40,7 +40,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Back to the thinnest at once in the counter, over 0.3 s on screen, ending exactly there.</summary>
-    public ReusableRoutine ShrinkAllPlatforms()
+    public Tween ShrinkAllPlatforms()
     {
         var start = ThicknessAt(platformHeightIndex);
         platformHeightIndex = 0;

@@ -6,11 +6,11 @@ namespace Spinhop;
 /// </summary>
 public sealed record LevelEntry(int Index, LevelGoal Goal, LevelRule Column, bool SpotOrDie = false)
 {
-    /// <summary>The level's look in the levels panel and in play; the levels panel fills it in.</summary>
-    public string? Theme { get; init; }
+    /// <summary>The level's group of three: its tube texture, its column's colour order and its start zone.</summary>
+    public int Theme => LevelThemes.Group(Index);
 
-    /// <summary>What the levels panel says about the level; the levels panel fills it in.</summary>
-    public string? Description { get; init; }
+    /// <summary>What the levels panel says about the level (zone names as with the red flag set).</summary>
+    public string Description => LevelThemes.Describe(this, true);
 }
 
 /// <summary>The 50 levels, one row a level.</summary>

@@ -86,7 +86,7 @@ public partial class PlatformController : ITweenListener
     /// The drop, in two links: a little rise toward the camera, then a fall below the column. In the tutorial the
     /// visual stays put and only the timing runs. <see cref="fadeRoutine"/> follows the running link.
     /// </summary>
-    public ReusableRoutine _Fade(bool stealth) =>
+    public Tween _Fade(bool stealth) =>
         FadeLink(stealth, FadeRise, 0.2f, Ease.Sin).Notify(this, (int)Move.FadeRise);
 
     private Tween FadeLink(bool stealth, Vector3 by, float seconds, Ease ease) =>
@@ -96,7 +96,7 @@ public partial class PlatformController : ITweenListener
     /// The ball touched the shooter: it fires balls along the column and pops up on its rod, run by the ball; all
     /// but the pop happens as it starts.
     /// </summary>
-    public ReusableRoutine ShootShooter() =>
+    public Tween ShootShooter() =>
         scene.Tweens.MoveLocalBy(shooterObject.transform, Vector3.UnitY, 0.1f, Ease.Cos).Notify(this, (int)Move.ShooterPop);
 
     private void FireShooter()
@@ -108,7 +108,7 @@ public partial class PlatformController : ITweenListener
     }
 
     /// <summary>A shot ball reached the platform: new colour as it starts, then the width grows back. Run by the round.</summary>
-    public ReusableRoutine Revive(int colorIndex, float toScale)
+    public Tween Revive(int colorIndex, float toScale)
     {
         var regrow = scene.Tweens.Value(this, (int)Move.Regrow, platformInner.localScale.X, toScale, 0.2f, Ease.Sin);
         regrow.index = colorIndex;

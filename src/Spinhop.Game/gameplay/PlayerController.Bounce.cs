@@ -11,7 +11,7 @@ public sealed partial class PlayerController : ITweenListener
     /// in the tutorial a wait at the top, the fall and, for a forward one, the landing. <see cref="currentBounce"/>
     /// follows the running half.
     /// </summary>
-    public ReusableRoutine Bounce(float duration, bool moveForward)
+    public Tween Bounce(float duration, bool moveForward)
     {
         var rise = scene.Tweens.Value(this, (int)BallTween.Rise, jumpBase, jumpApex, duration, Ease.CubeUp);
         rise.index = moveForward ? 1 : 0;
@@ -134,7 +134,7 @@ public sealed partial class PlayerController : ITweenListener
     }
 
     /// <summary>A turn of half a revolution (now and then a whole one) about the ball's up, either way round.</summary>
-    public ReusableRoutine Twirl(float duration)
+    public Tween Twirl(float duration)
     {
         var rng = scene.CosmeticRandom;
         var axis = transform.up;
@@ -144,7 +144,7 @@ public sealed partial class PlayerController : ITweenListener
     }
 
     /// <summary>A whole turn about the ball's forward direction (after a shooter).</summary>
-    public ReusableRoutine Frontflip(float duration) =>
+    public Tween Frontflip(float duration) =>
         scene.Tweens.Turn(ballTransform, SafeAxis(transform.forward), 360f, duration, Ease.Sin);
 
     /// <summary>The end of a level: a bounce in place with a front flip and a twirl at once, then two haptic pulses.</summary>

@@ -38,8 +38,10 @@ public sealed class GameScene
         var app = appObject.AddComponent<AppController>();
         var round = scene.CreateObject("GameController", active: false).AddComponent<GameController>();
         var menu = scene.CreateObject("MenuController", active: false).AddComponent<MenuController>();
-        var levels = scene.CreateObject("ChallengesController", active: false).AddComponent<ChallengesController>();
-        var shop = scene.CreateObject("ShopController", active: false).AddComponent<ShopController>();
+        var tubeTextures = TubeTextures.MakeAll();
+        var tubeMaterial = TubeMaterial(tubeTextures[0]);
+        var levels = LevelsScene.CreateController(scene);
+        var shop = ShopScene.CreateController(scene);
         var ball = BallScene.Build(scene, assets);
         var bridge = BridgeScene.Build(scene, options);
         var consent = ConsentScene.Build(scene, options);
@@ -63,7 +65,8 @@ public sealed class GameScene
         menu.gameController = round;
         menu.challengesController = levels;
         menu.shopController = shop;
-        MenuScene.Build(scene, menu, app, round);
+        var canvas = MenuScene.Build(scene, menu, app, round).transform;
+        LevelsScene.PlaceInCanvas(canvas, levels, shop);
         ConsentScene.AttachToInfoPanel(scene, consent);
         menu.tapStartsRound = options.Autoplay;
 
@@ -76,7 +79,7 @@ public sealed class GameScene
         round.cameraRig = rig;
         round.clipPlayer = appObject.AddComponent<AudioSource>();
         round.platformTemplate = PlatformScene.Template(assets);
-        round.tubeTemplate = TubeTemplate(assets);
+        round.tubeTemplate = TubeTemplate(assets, tubeMaterial);
         round.ballTemplate = ShotBallScene.Template(assets);
         round.platformZSeparation = Tuning.PlatformZSeparation;
         round.initialPlatformCount = Tuning.InitialPlatformCount;
@@ -105,6 +108,7 @@ public sealed class GameScene
         round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
         app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
         var deathZone = DeathZoneScene.Build(scene, round);
+        WireProgression(scene, assets, app, round, menu, levels, shop, ball, canvas, cam, tubeMaterial, tubeTextures);
 
         foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject, bridge.gameObject })
             o.SetActive(true);
@@ -117,6 +121,58 @@ public sealed class GameScene
             Assets = assets, App = app, Round = round, Menu = menu, Levels = levels, Shop = shop, Ball = ball,
             CameraRig = rig, Camera = cam, Bridge = bridge, Consent = consent,
         };
+    }
+
+    /// <summary>The tutorial, the levels, the ball collection and the unlock presentation.</summary>
+    private static void WireProgression(Scene scene, SceneAssets assets, AppController app, GameController round, MenuController menu,
+        ChallengesController levels, ShopController shop, PlayerController ball, Transform canvas, Camera cam, Material tubeMaterial,
+        Texture2D[] tubeTextures)
+    {
+        // A first launch stores this as it stands: the first round is the tutorial.
+        app.leveledChallengeNumber = 0;
+        levels.appController = app;
+        levels.gameController = round;
+        levels.menuController = menu;
+        levels.shopController = shop;
+        LevelsScene.Build(scene, levels, tubeMaterial, tubeTextures);
+        shop.appController = app;
+        shop.gameController = round;
+        shop.menuController = menu;
+        shop.challengesController = levels;
+        var sprites = BallSprites.RenderAll(ball.balls);
+        ShopScene.Build(scene, shop, sprites, ball.balls, () =>
+        {
+            shop.OnShopButton();
+            menu.OnCloseShop();
+            round.Show(app.currentBallIndex);
+        });
+        shop.shopButton.AddListener(menu.OnShopButton);
+        shop.shopButton.AddListener(shop.OnShopButton);
+        levels.challengeButton.AddListener(menu.OnChallengesButton);
+        TutorialScene.Build(scene, canvas, round, menu.OnTutorialOkay, menu.tutorialTitleText);
+        LevelsScene.BuildPointsGoal(scene, levels, menu.pointsScoredText);
+        shop.controlsAnimation = ShopScene.ControlsClips(menu.controlsButtonObject);
+        UnlockScene.Build(scene, round, cam, assets, ball.balls);
+        round.challengeOrderStrings = LevelThemes.OrderStrings;
+        round.levelSound = SoundBank.Fanfare();
+        round.checkerParticle = CheckerParticle(scene);
+        LevelsScene.BuildDeveloperPanel(scene, round);
+    }
+
+    /// <summary>Black and white flakes thrown up from the finish platform.</summary>
+    private static ParticleEffect CheckerParticle(Scene scene)
+    {
+        var o = scene.CreateObject("checker particle");
+        // The round plays it once at start-up as well: out of sight back there.
+        o.transform.position = new Vector3(0f, 0f, -100f);
+        var p = o.AddComponent<ParticleEffect>();
+        p.burstCount = 40;
+        p.capacity = 48;
+        p.speed = 5f;
+        p.lifetime = 1f;
+        p.size = 0.14f;
+        p.palette = [Palette.CheckerDark, Palette.CheckerLight];
+        return p;
     }
 
 #pragma warning disable RS0030 // the real device clock is the default the host can replace
@@ -136,7 +192,16 @@ public sealed class GameScene
         return pole.transform;
     }
 
-    private static Template TubeTemplate(SceneAssets assets) => new("tube", s =>
+    /// <summary>Every segment shares the one tube material, so the levels panel changes the whole tunnel at once.</summary>
+    private static Material TubeMaterial(Texture2D texture) => new("tube", Color.White)
+    {
+        texture = texture,
+        textureScale = new Vector2(6f, 2f),
+        smoothness = 0.1f,
+        doubleSided = true,
+    };
+
+    private static Template TubeTemplate(SceneAssets assets, Material tubeMaterial) => new("tube", s =>
     {
         var tube = s.CreateObject("tube", active: false);
         var shell = s.CreateObject("tube shell", tube.transform);
@@ -146,13 +211,7 @@ public sealed class GameScene
         shell.transform.localScale = new Vector3(Tuning.TubeRadius, Tuning.TubeRadius, Tuning.TubeLength * 1.002f);
         var r = shell.AddComponent<MeshRenderer>();
         r.mesh = assets.Tube;
-        r.material = new Material("tube", Color.White)
-        {
-            texture = assets.TubeTexture,
-            textureScale = new Vector2(6f, 2f),
-            smoothness = 0.1f,
-            doubleSided = true,
-        };
+        r.material = tubeMaterial;
         return tube;
     });
 }

@@ -8,10 +8,14 @@ public static class MenuLook
     /// <summary>The countdown's four digits and its fill are made for 4.3 s.</summary>
     public const float ReviveDuration = 4.3f;
 
-    /// <summary>Round buttons along the bottom, above the banner strip.</summary>
-    public const float RoundButtonSize = 170f;
-    public const float BottomRowY = MenuScene.BannerStrip + 60f + RoundButtonSize * 0.5f;
-    public const float BottomRowSpacing = 290f;
+    /// <summary>
+    /// Round buttons along the bottom, above the banner strip: the levels panel's at the left, the collection's at
+    /// the right (their own scenes place them), the control mode's between them.
+    /// </summary>
+    public const float RoundButtonSize = 190f;
+    public const float BottomRowY = 330f;
+    /// <summary>From the middle of the row to the levels and collection buttons either side of it.</summary>
+    public const float BottomRowSpacing = 300f;
 
     /// <summary>The settings drawer: gear in the top corner, its buttons in a column under it.</summary>
     public const float GearSize = 140f;
@@ -27,6 +31,7 @@ public static class MenuLook
     public static readonly Color Dim = Color.Hex("#0A0618B8");
     public static readonly Color Frost = Color.Hex("#120A2A");
     public static readonly Color Track = Color.Hex("#FFFFFF2A");
+    public static readonly Color SwipeZone = Color.Hex("#FFFFFF14");
     public static readonly Color Go = Color.Hex("#5FE06A");
     public static readonly Color GoDark = Color.Hex("#2FA83A");
     public static readonly Color Ring = Color.Hex("#2ED9C3");

@@ -27,7 +27,7 @@ public static partial class MenuScene
         menu.reviveFadeAnim = fadePlayer;
 
         // The continue control: the whole card, ring, digit and button together.
-        var card = Node(scene, "ContinueCard", prompt.transform, Centre, V(0f, 130f), V(820f, 1000f));
+        var card = Node(scene, "ContinueCard", prompt.transform, Centre, V(0f, 10f), V(820f, 960f));
         Paint(card, MenuLook.Card, cornerRadius: 64f, takesTouches: true);
         Press(card, app.ShowRewardedAd);
         var cardPop = MenuClips.TextGrow();
@@ -65,10 +65,13 @@ public static partial class MenuScene
         BuildSkip(scene, root, menu);
     }
 
-    /// <summary>The skip control, drawn over the prompt so its band takes the taps under the card.</summary>
+    /// <summary>
+    /// The skip control, drawn over the prompt so its band takes the taps under the card. The card sits low enough
+    /// to leave the top of the screen to the host's sponsored card, and the band stays above the banner strip.
+    /// </summary>
     private static void BuildSkip(Scene scene, Transform root, MenuController menu)
     {
-        var band = Node(scene, "SkipButton", root, Centre, V(0f, -570f), V(Width, 260f), active: false);
+        var band = Node(scene, "SkipButton", root, Centre, V(0f, -640f), V(Width, 240f), active: false);
         Paint(band, Color.Clear, takesTouches: true);
         Press(band, menu.OnContinueTapped);
         menu.restartButtonObject = band;

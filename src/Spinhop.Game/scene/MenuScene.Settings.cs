@@ -63,7 +63,7 @@ public static partial class MenuScene
 
         Label(scene, "Title", card.transform, Top, V(0f, -110f), V(800f, 140f), "SPINHOP", 110f, MenuLook.Text);
 
-        var view = Node(scene, "Viewport", card.transform, Centre, V(0f, 40f), V(800f, 900f));
+        var view = Node(scene, "Viewport", card.transform, Centre, V(0f, 20f), V(800f, 880f));
         Paint(view, Color.Clear, takesTouches: true);
         var body = scene.CreateObject("Content", view.transform);
         body.AddComponent<RectTransform>().Set(V(0f, 1f), V(1f, 1f), V(0f, 0f), V(0f, 1500f), V(0.5f, 1f));
@@ -75,15 +75,22 @@ public static partial class MenuScene
         scroll.viewport = view.GetComponent<RectTransform>()!;
         menu.infoScroll = scroll;
 
-        var links = Node(scene, "Links", card.transform, Bottom, V(0f, 130f), V(800f, 150f));
-        RoundButton(scene, "Instagram", links.transform, Centre, V(-220f, 0f), 130f, MenuIcons.Star, menu.OnQuellfastButton);
-        RoundButton(scene, "MoreGames", links.transform, Centre, V(0f, 0f), 130f, MenuIcons.Play, menu.Onclick);
-        RoundButton(scene, "GameCenter", links.transform, Centre, V(220f, 0f), 130f, MenuIcons.Trophy, menu.OnGamecenterButton);
+        var links = Node(scene, "Links", card.transform, Bottom, V(0f, 170f), V(800f, 150f));
+        Link(scene, links.transform, "Instagram", -240f, MenuIcons.Star, "FOLLOW", menu.OnQuellfastButton);
+        Link(scene, links.transform, "MoreGames", 0f, MenuIcons.Play, "MORE GAMES", menu.Onclick);
+        Link(scene, links.transform, "GameCenter", 240f, MenuIcons.Trophy, "RANKING", menu.OnGamecenterButton);
 
         RoundButton(scene, "Close", card.transform, V(1f, 1f), V(-80f, -80f), 110f, MenuIcons.Close, menu.OnHideInfo);
 
-        var version = Label(scene, "Version", card.transform, Bottom, V(0f, 40f), V(600f, 50f), "", 34f, MenuLook.SoftText);
+        var version = Label(scene, "Version", card.transform, Bottom, V(0f, 34f), V(600f, 44f), "", 30f, MenuLook.SoftText);
         card.AddComponent<AppVersion>().txtVersion = version;
+    }
+
+    /// <summary>A round link button with its caption under it.</summary>
+    private static void Link(Scene scene, Transform row, string name, float x, Sprite? icon, string caption, Action handler)
+    {
+        RoundButton(scene, name, row, Centre, V(x, 14f), 120f, icon, handler);
+        Label(scene, name + "Caption", row, Centre, V(x, -70f), V(230f, 44f), caption, 30f, MenuLook.SoftText);
     }
 
     private const string InfoWords =

@@ -19,16 +19,16 @@ public static partial class MenuScene
         // Centred and as tall as the screen, so a tall screen can stretch it without moving the label off.
         var tapArea = Node(scene, "TapToRestart", start.transform, Centre, V(0f, 0f), V(Width, Height));
         menu.tapToRestartTextObject = tapArea;
-        var tap = Label(scene, "TapToPlay", tapArea.transform, Centre, V(0f, -390f), V(900f, 120f), "TAP TO PLAY", 86f, MenuLook.Text);
+        var tap = Label(scene, "TapToPlay", tapArea.transform, Centre, V(0f, -340f), V(900f, 120f), "TAP TO PLAY", 86f, MenuLook.Text);
         var pulse = tap.gameObject.AddComponent<PingPongOpacity>();
         pulse.text = tap;
         pulse.textColor = MenuLook.Text;
 
-        // The hint's own image is the faint track the finger swings along.
-        var hint = Node(scene, "FingerInstruction", start.transform, Centre, V(0f, -215f), V(620f, 10f));
-        Paint(hint, MenuLook.Track, cornerRadius: 5f);
+        // The hint's own image is a faint swipe zone the finger swings across.
+        var hint = Node(scene, "FingerInstruction", start.transform, Centre, V(0f, -200f), V(660f, 124f));
+        Paint(hint, MenuLook.SwipeZone, cornerRadius: 62f);
         menu.fingerInstruction = hint;
-        var finger = Node(scene, "Finger", hint.transform, Centre, V(0f, -70f), V(150f, 150f));
+        var finger = Node(scene, "Finger", hint.transform, Centre, V(0f, -24f), V(130f, 130f));
         Paint(finger, Color.White, sprite: MenuIcons.Finger, circle: MenuIcons.Finger is null);
         menu.fingerTransform = finger.GetComponent<RectTransform>()!;
 
@@ -51,7 +51,7 @@ public static partial class MenuScene
     /// <summary>Round buttons above the banner strip: levels and balls (the panels' own) and the control mode.</summary>
     private static void BuildBottomRow(Scene scene, Transform root, MenuController menu)
     {
-        var (controls, icon) = RoundButton(scene, "ControlsButton", root, Bottom, V(MenuLook.BottomRowSpacing, MenuLook.BottomRowY),
+        var (controls, icon) = RoundButton(scene, "ControlsButton", root, Bottom, V(0f, MenuLook.BottomRowY),
             MenuLook.RoundButtonSize, MenuIcons.Swap, menu.OnInvertControlsButton);
         menu.controlsButtonObject = controls;
         menu.controlsInvertedImage = icon;

@@ -242,7 +242,7 @@ public static class PlatformScene
 public sealed class PlatformAssets
 {
     /// <summary>The inner disc: radius of the bright top, height of the mesh, centred on its origin.</summary>
-    public Mesh TopDisc { get; } = UprightCylinder(28, Tuning.PlatformTopRadius, Tuning.PlatformMeshHeight, "platform disc");
+    public Mesh TopDisc { get; } = UprightCylinder(28, Tuning.PlatformTopShare, Tuning.PlatformMeshHeight, "platform disc");
 
     /// <summary>Radius 1, height 1, centred: scaled into the rim, the finish pattern and the spot's dot.</summary>
     public Mesh UnitDisc { get; } = UprightCylinder(28, 1f, 1f, "unit disc");

@@ -23,7 +23,7 @@ public static class Tuning
     public const float FinishPlatformExtraGap = 1f;
 
     // The column generator
-    /// <summary>Narrowest platform: its landing radius (0.66 × scale ≈ 0.79) still leaves about ±15° of aim on the ring.</summary>
+    /// <summary>Narrowest platform: the ball still lands up to 0.61 from its centre, about ±14° of aim on the ring.</summary>
     public const float MinPlatformScale = 1.2f;
     /// <summary>Platforms between two width reductions (from level 15 on); shooters re-grow the width every 20–29.</summary>
     public const int PlatformScaleDownCount = 4;
@@ -42,7 +42,7 @@ public static class Tuning
     public const float ShooterChangeColorDuration = 0.12f;
     // The rim is drawn where the landing rule stops counting, at every width: PlatformScene.RimRadiusAt.
     /// <summary>Radius of the bright top inside the darker rim, as a share of the rim.</summary>
-    public const float PlatformTopRadius = 0.84f;
+    public const float PlatformTopShare = 0.84f;
     /// <summary>Radius of the finish pattern on the top, as a share of the rim.</summary>
     public const float PlatformCheckerShare = 0.69f;
     /// <summary>Half the width of the "platform" trigger box, per unit of width: just outside the widest rim.</summary>

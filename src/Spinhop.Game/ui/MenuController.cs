@@ -101,15 +101,19 @@ public sealed partial class MenuController : Component
     {
         if (appController.isIphoneX) MoveForTallScreen();
         UpdateBestScore(appController.bestScore);
-        // The level bar's numbers are filled in every mode: step 5 below can show the bar outside levelled mode too.
-        UpdateLevelSquares();
-        if (appController.LEVELING_ENABLED) Show(levelProgressSlider);
+        if (appController.LEVELING_ENABLED)
+        {
+            UpdateLevelSquares();
+            Show(levelProgressSlider);
+        }
         if (appController.CH)
         {
             UpdateRadialCircle();
             radialCircleAnim.gameObject.SetActive(true);
         }
-        levelProgressSlider.gameObject.SetActive(appController.leveledChallengeNumber != 0);
+        // The level bar belongs to levelled mode: outside it the bar would stand at 0 through the first round and go
+        // for good at its end (the way back hides it there), so the tutorial rule applies in levelled mode only.
+        if (appController.LEVELING_ENABLED) levelProgressSlider.gameObject.SetActive(appController.leveledChallengeNumber != 0);
         ShowSoundIcon();
         ShowControlMode(tintLabel: false);
         if (appController.LEVELING_ENABLED) challengesController.HideChallengeButton();

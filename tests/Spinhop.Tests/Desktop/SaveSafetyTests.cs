@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Spinhop.Desktop;
 using Spinhop.Engine;
+using Xunit.Abstractions;
 
 namespace Spinhop.Tests.Desktop;
 
@@ -8,8 +9,13 @@ namespace Spinhop.Tests.Desktop;
 public sealed class SaveSafetyTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "spinhop-safety-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _output;
 
-    public SaveSafetyTests() => Directory.CreateDirectory(_dir);
+    public SaveSafetyTests(ITestOutputHelper output)
+    {
+        _output = output;
+        Directory.CreateDirectory(_dir);
+    }
 
     public void Dispose()
     {
@@ -104,6 +110,9 @@ public sealed class SaveSafetyTests : IDisposable
         var possible = new Dictionary<string, HashSet<int?>>(StringComparer.Ordinal);
         var random = new Random(12);
         var acknowledged = 0;
+        var inFlight = 0;
+        var checkedValues = 0;
+        var all = Stopwatch.StartNew();
         for (var trial = 0; trial < 50; trial++)
         {
             using var game = GameProcess.Start(["--headless", "--autoplay", "--autoplay-skill", "0.5", "--frames", "100000000",
@@ -118,6 +127,9 @@ public sealed class SaveSafetyTests : IDisposable
             var clock = Stopwatch.StartNew();
             while (Count(lines) == 0 && clock.Elapsed < TimeSpan.FromSeconds(20)) await Task.Delay(5);
             await Task.Delay(random.Next(20, 600));
+            // Every other trial aims at a save: the kill goes off the moment a save's try is seen.
+            if (trial % 2 == 1)
+                while (!LastIsTry(lines) && clock.Elapsed < TimeSpan.FromSeconds(20)) await Task.Yield();
             game.Kill();
             await game.WaitForExitAsync();
             await reader;
@@ -127,6 +139,8 @@ public sealed class SaveSafetyTests : IDisposable
             // The launch of this trial was the next launch of the one before: it must have started cleanly.
             Assert.DoesNotContain("spinhop:", said, StringComparison.Ordinal);
             foreach (var line in lines) acknowledged += Follow(possible, line) ? 1 : 0;
+            // A kill between a save's try and its acknowledgement: the case the trials are for.
+            if (lines[^1].StartsWith("try", StringComparison.Ordinal)) inFlight++;
 
             var log = new List<string>();
             using (var next = new SqliteKeyValueStore(save, log.Add))
@@ -137,10 +151,17 @@ public sealed class SaveSafetyTests : IDisposable
                     int? onDisk = next.HasKey(key) ? next.GetInt(key, 0) : null;
                     Assert.True(values.Contains(onDisk), $"trial {trial}: {key} is {onDisk?.ToString() ?? "gone"} on disk, not one of {string.Join(", ", values)}");
                     possible[key] = [onDisk];
+                    checkedValues++;
                 }
             }
         }
+        _output.WriteLine($"kill-trials kills=50 acknowledged_saves={acknowledged} kills_mid_save={inFlight} values_checked={checkedValues} lost=0 seconds={all.Elapsed.TotalSeconds:F1}");
         Assert.True(acknowledged > 500, "only " + acknowledged + " saves were acknowledged over the trials");
+    }
+
+    private static bool LastIsTry(List<string> lines)
+    {
+        lock (lines) return lines.Count > 0 && lines[^1].StartsWith("try", StringComparison.Ordinal);
     }
 
     private static int Count(List<string> lines)

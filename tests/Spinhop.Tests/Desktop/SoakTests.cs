@@ -12,7 +12,8 @@ public sealed class SoakTests
     [InlineData(1f, 0)]
     public void A_few_thousand_frames_of_play_keep_going_with_no_exception_and_no_growing_scene(float skill, int roundsAtLeast)
     {
-        using var game = GameHost.Create(new GameOptions { Seed = 8, Autoplay = true, AutoplaySkill = skill });
+        // A returning player: a clumsy built-in player never lines a tutorial platform up within its 0.1.
+        using var game = GameHost.Create(new GameOptions { Seed = 8, Autoplay = true, AutoplaySkill = skill, Store = Spinhop.Tests.Game.ProgressKit.ReturningSave() });
 
         var report = Soak.Run(game, 8000);
 

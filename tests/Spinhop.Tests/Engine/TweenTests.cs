@@ -86,6 +86,30 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_routine_elsewhere_waiting_on_a_link_that_will_never_start_goes_on()
+    {
+        var (scene, host, thing) = World();
+        using var _s = scene;
+        var watcher = scene.CreateObject("watcher").AddComponent<Host>();
+        var marks = new List<long>();
+        var last = host.StartTween(scene.Tweens.Hold(1f)).Then(scene.Tweens.MoveLocalBy(thing, Vector3.UnitX, 1f, Ease.Linear));
+        watcher.StartRoutine(Watch());
+        IEnumerator<object?> Watch()
+        {
+            yield return last;
+            marks.Add(scene.Time.frameCount);
+        }
+
+        scene.Steps(3);
+        Assert.Empty(marks);
+        host.gameObject.SetActive(false);
+        scene.Steps(2);
+
+        Assert.Single(marks);
+        Assert.Equal(Vector3.Zero, thing.localPosition);
+    }
+
+    [Fact]
     public void Each_kind_arrives_at_its_end_value()
     {
         var (scene, host, thing) = World();
@@ -96,6 +120,8 @@ public sealed class TweenTests
         var swatch = new Swatch([]);
         scene.CreateObject("swatch").AddComponent(swatch);
         var rect = scene.CreateObject("rect").AddComponent<RectTransform>();
+        var timer = scene.CreateObject("timer").AddComponent<Image>();
+        var bar = scene.CreateObject("bar").AddComponent<Slider>();
         b.position = new Vector3(0, 0, 4);
 
         host.StartTween(scene.Tweens.Move(thing, new Vector3(1, 2, 3), 0.1f, Ease.Sin));
@@ -103,6 +129,8 @@ public sealed class TweenTests
         host.StartTween(scene.Tweens.Follow(mover, a, b, 0.1f, Ease.Linear));
         host.StartTween(scene.Tweens.Colour(swatch, new Color(1, 0, 0, 0.5f), 0.1f, Ease.Quad));
         host.StartTween(scene.Tweens.Anchor(rect, new Vector2(-40, 80), 0.1f, Ease.CubeUp));
+        host.StartTween(scene.Tweens.Fill(timer, 0f, 0.1f, Ease.Linear));
+        host.StartTween(scene.Tweens.Slide(bar, 0.75f, 0.1f, Ease.Smoother));
         // The far end moves while the ball flies: it still arrives.
         scene.Steps(3);
         b.position = new Vector3(0, 0, 8);
@@ -113,6 +141,8 @@ public sealed class TweenTests
         Near(new Vector3(0, 0, 8), mover.position);
         Assert.Equal(new Color(1, 0, 0, 0.5f), swatch.color);
         Assert.Equal(new Vector2(-40, 80), rect.anchoredPosition);
+        Assert.Equal(0f, timer.fillAmount);
+        Assert.Equal(0.75f, bar.value, 5);
     }
 
     [Fact]

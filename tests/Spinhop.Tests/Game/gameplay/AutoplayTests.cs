@@ -8,7 +8,11 @@ public sealed class AutoplayTests
     [InlineData(2, true, PlayKit.ManualSegment)]
     public void The_built_in_player_survives_200_landings_at_player_level_1(int seed, bool inverted, int segment)
     {
-        using var game = GameHost.Create(new GameOptions { Seed = seed, Segment = segment, Autoplay = true });
+        // A returning player: the first launch would be the tutorial.
+        var store = new Spinhop.Engine.MemoryKeyValueStore();
+        store.SetInt("HasLaunchedOnce", 1);
+        store.SetInt(S.SegmentIndex, segment);
+        using var game = GameHost.Create(new GameOptions { Seed = seed, Segment = segment, Autoplay = true, Store = store });
         game.App.controlsInverted = inverted;
         Assert.Equal(1, game.App.leveledChallengeNumber);
         var games = game.App.lifetimeTotalGamesPlayed;
@@ -58,7 +62,8 @@ public sealed class AutoplayTests
     /// <summary>Landings of every round the built-in player finished, in order, with the best score saved on the way.</summary>
     private static List<long> PlayRounds(int seed, float skill, int frames)
     {
-        var store = new Spinhop.Engine.MemoryKeyValueStore();
+        // A returning player at level 1: a first launch would be the tutorial.
+        var store = ProgressKit.ReturningSave();
         using var game = GameHost.Create(new GameOptions { Seed = seed, Autoplay = true, AutoplaySkill = skill, Store = store });
         var rounds = new List<long>();
         long last = 0;

@@ -19,6 +19,8 @@ internal static class ColumnKit
         game.Levels.challengeActive = level >= 0;
         game.Levels.currentLevelIndex = Math.Max(level, 0);
         game.Menu.totalDistance = distance;
+        // A first launch starts in the tutorial; a column for another level number is not one.
+        game.Round.tutorialActive = false;
         // No ball unlock presentation for the jump in level number.
         game.Round.lastChallengeCount = n;
         game.Round._Restart(level >= 0, "0123456", false, false, false);

@@ -14,7 +14,8 @@ public sealed class FingerprintTests
     [Fact]
     public void A_long_seeded_autoplay_round_plays_frame_for_frame_as_pinned()
     {
-        using var game = GameHost.Create(new GameOptions { Seed = 20260, Autoplay = true });
+        // A returning player at level 1: a first launch would be the tutorial.
+        using var game = GameHost.Create(new GameOptions { Seed = 20260, Autoplay = true, Store = ProgressKit.ReturningSave() });
         var round = game.Round;
         var hash = new Fnv();
         var games = game.App.lifetimeTotalGamesPlayed;

@@ -16,6 +16,8 @@ internal static class PlayKit
         game.App.leveledChallengeNumber = n;
         game.Round.lastChallengeCount = n;
         game.Levels.challengeActive = level >= 0;
+        // A first launch starts in the tutorial; a column for another level number is not one.
+        game.Round.tutorialActive = false;
         game.Levels.currentLevelIndex = Math.Max(level, 0);
         game.Round._Restart(level >= 0, "0123456", false, false, false);
         // Input comes on half a second after a restart.

@@ -132,7 +132,7 @@ public sealed class RoundSpineTests
     }
 
     [Fact]
-    public void Hiding_for_the_shop_and_showing_again()
+    public void Hiding_for_the_shop_hides_the_pole_and_cuts_input_and_showing_brings_both_back()
     {
         using var game = GameHost.Create(new GameOptions());
         game.RunFor(1f);

@@ -11,7 +11,9 @@ internal static class MenuKit
     {
         var game = GameHost.Create(new GameOptions
         {
-            Seed = 1, Segment = AutoSegment, Ads = ads, LevelingEnabled = levelled, Store = store, ScreenHeight = height,
+            // A returning player unless a test brings its own save: a first launch is the tutorial.
+            Seed = 1, Segment = AutoSegment, Ads = ads, LevelingEnabled = levelled, Store = store ?? ProgressKit.ReturningSave(),
+            ScreenHeight = height,
         });
         game.RunFor(0.6f);
         return game;

@@ -196,6 +196,19 @@ public sealed class MenuPageTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 1, false)]
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, false)]
+    public void The_level_bar_shows_at_launch_only_in_levelled_mode_past_the_tutorial(bool levelled, int level, bool shown)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(Native.HasLaunchedOnceKey, 1);
+        store.SetInt(S.LeveledChallengeNumber, level);
+        using var game = Launch(levelled: levelled, store: store);
+        Assert.Equal(shown, Shown(game.Menu.levelProgressSlider));
+    }
+
     [Fact]
     public void On_a_tall_screen_the_twelve_elements_move_to_their_heights_once()
     {

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Spinhop.Engine;
+
+namespace Spinhop;
+
+/// <summary>
+/// The tutorial's screen: the "TUTORIAL" heading with its confirmation button, and two swipe hints, one each way,
+/// that loop while the ball waits for the next platform to be turned under it.
+/// </summary>
+/// <remarks>
+/// Tutorial Heading          shown by the menus during the tutorial round
+///   Okay Button             ends the tutorial (the menus' OnTutorialOkay)
+/// Swipe Hint Right          tutorialAnim[0]: the next platform is left of the ball, swipe right
+/// Swipe Hint Left           tutorialAnim[1]: the next platform is right of the ball (or straight under it), swipe left
+/// </remarks>
+public static class TutorialScene
+{
+    /// <summary>The finger travels this far each way from the middle of the screen.</summary>
+    private const float SwipeReach = 230f;
+    private const float SwipeSeconds = 1.1f;
+
+    /// <summary>The confirmation goes under the menus' heading and comes and goes with it.</summary>
+    public static void Build(Scene scene, Transform canvas, GameController round, Action onOkay, Text heading)
+    {
+        // Under the heading, out of the way of the play: "continue" into the real game.
+        LevelsScene.PillButton(scene, "Okay Button", heading.transform, LevelsScene.Bottom, new Vector2(0f, -80f),
+            new Vector2(340f, 110f), ProgressionPalette.Secondary, Lang.Instance().getWord("CONTINUE"), 52f, onOkay);
+
+        round.tutorialAnim =
+        [
+            SwipeHint(scene, canvas, "Swipe Hint Right", 1f),
+            SwipeHint(scene, canvas, "Swipe Hint Left", -1f),
+        ];
+    }
+
+    /// <summary>A finger dot that presses, slides one way leaving an arrow, lifts and comes back, over and over.</summary>
+    private static AnimationPlayer SwipeHint(Scene scene, Transform canvas, string name, float direction)
+    {
+        var root = LevelsScene.Widget(scene, name, canvas, LevelsScene.Bottom, new Vector2(0f, 640f), new Vector2(820f, 230f), active: false);
+        // A dark backing keeps the hint readable over the bright platforms.
+        LevelsScene.Img(scene, "Backing", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(820f, 230f),
+            ProgressionPalette.ButtonDisc.WithAlpha(0.6f), corner: 115f);
+        // The arrow waits where the finger is going; the icon points left, so the rightward one is turned round.
+        var arrow = LevelsScene.Img(scene, "Arrow", root.transform, LevelsScene.Centre, new Vector2(direction * (SwipeReach + 90f), 0f),
+            new Vector2(110f, 110f), Color.White, Icons.Back);
+        if (direction > 0) arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        LevelsScene.Img(scene, "Finger", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(170f, 170f),
+            Color.White.WithAlpha(0.9f), Icons.Finger);
+
+        var from = -direction * SwipeReach;
+        var to = direction * SwipeReach;
+        var t = SwipeSeconds;
+        var anim = root.gameObject.AddComponent<AnimationPlayer>();
+        var clip = new AnimationClip("swipe-hint",
+            new AnimationTrack("Finger", AnimatedProperty.AnchoredPosition,
+                AnimationTrack.Key(0f, from, 0f),
+                AnimationTrack.Key(0.15f * t, from, 0f),
+                AnimationTrack.Key(0.7f * t, to, 0f),
+                AnimationTrack.Key(t, to, 0f)),
+            new AnimationTrack("Finger", AnimatedProperty.LocalScale,
+                AnimationTrack.Key(0f, new Vector3(1.2f, 1.2f, 1f)),
+                AnimationTrack.Key(0.15f * t, new Vector3(0.9f, 0.9f, 1f)),
+                AnimationTrack.Key(0.7f * t, new Vector3(0.9f, 0.9f, 1f)),
+                AnimationTrack.Key(0.85f * t, new Vector3(1.2f, 1.2f, 1f))),
+            new AnimationTrack("Finger", AnimatedProperty.Alpha,
+                AnimationTrack.Key(0f, 0f), AnimationTrack.Key(0.12f * t, 0.9f), AnimationTrack.Key(0.75f * t, 0.9f), AnimationTrack.Key(t, 0f)),
+            new AnimationTrack("Arrow", AnimatedProperty.Alpha,
+                AnimationTrack.Key(0f, 0.2f), AnimationTrack.Key(0.5f * t, 1f), AnimationTrack.Key(t, 0.2f)))
+        { loop = true };
+        anim.AddClip(clip, asDefault: true);
+        return anim;
+    }
+}
