@@ -66,7 +66,7 @@ public static class ConsentScene
 
     private static SceneObject ConsentWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
     {
-        var (window, card) = Modal(canvas, "ConsentWindow", W("Your privacy", "你的隐私"), new Vector2(920f, 1240f));
+        var (window, card) = Modal(canvas, "ConsentWindow", W("Your privacy", "你的隐私"), new Vector2(920f, Tall(1240f, 1080f)));
         Body(card, W(
             "Spinhop is free thanks to ads. With your permission, we and our advertising partners use data such as " +
             "your advertising ID to show ads that suit you and to see how the game is played.\n\n" +
@@ -81,7 +81,7 @@ public static class ConsentScene
 
     private static SceneObject ManageDataWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
     {
-        var (window, card) = Modal(canvas, "ManageDataWindow", W("Manage data", "管理数据"), new Vector2(920f, 1340f));
+        var (window, card) = Modal(canvas, "ManageDataWindow", W("Manage data", "管理数据"), new Vector2(920f, Tall(1340f, 1180f)));
         Body(card, W(
             "Two kinds of data help keep the game free:\n\n" +
             "Personalised ads: ads chosen from your interests rather than at random.\n\n" +
@@ -166,6 +166,9 @@ public static class ConsentScene
         cover.gameObject.SetActive(false);
         return (cover.gameObject, card.transform);
     }
+
+    /// <summary>A card's height for the language shown: the Chinese texts take fewer lines.</summary>
+    private static float Tall(float english, float chinese) => Lang.Instance().isCn ? chinese : english;
 
     /// <summary>Under the title, down to <paramref name="bottom"/> above the card's foot (where the links and buttons are).</summary>
     private static void Body(Transform card, string text, float bottom = 490f, float fontSize = 40f)

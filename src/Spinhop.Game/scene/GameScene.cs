@@ -98,8 +98,6 @@ public sealed class GameScene
         ball.appController = app;
         ball.challengesController = levels;
         round.popSound = SoundBank.Pop();
-        round.levelSound = SoundBank.Fanfare();
-        round.unlockSound = SoundBank.Sparkle();
         round.platformSpeedDelta = Tuning.PlatformSpeedDelta;
         round.platformSpeedCount = Tuning.PlatformSpeedCount;
         round.platformColorCount = Tuning.PlatformColorCount;

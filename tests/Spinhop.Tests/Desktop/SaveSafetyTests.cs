@@ -102,8 +102,12 @@ public sealed class SaveSafetyTests : IDisposable
         Assert.Empty(log);
     }
 
+    /// <summary>Kills in one run of the trials: a few in the suite, 50 or more from tools/kill-trials.</summary>
+    private static int KillCount =>
+        int.TryParse(Environment.GetEnvironmentVariable("SPINHOP_KILL_TRIALS"), out var n) && n > 0 ? n : 10;
+
     [Fact]
-    public async Task Fifty_kills_at_random_moments_of_play_lose_nothing_the_save_had_acknowledged()
+    public async Task Kills_at_random_moments_of_play_lose_nothing_the_save_had_acknowledged()
     {
         var data = Path.Combine(_dir, "data");
         var save = Path.Combine(data, "save.db");
@@ -113,7 +117,7 @@ public sealed class SaveSafetyTests : IDisposable
         var inFlight = 0;
         var checkedValues = 0;
         var all = Stopwatch.StartNew();
-        for (var trial = 0; trial < 50; trial++)
+        for (var trial = 0; trial < KillCount; trial++)
         {
             using var game = GameProcess.Start(["--headless", "--autoplay", "--autoplay-skill", "0.5", "--frames", "100000000",
                 "--seed", trial.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--echo-saves"]);
@@ -155,8 +159,8 @@ public sealed class SaveSafetyTests : IDisposable
                 }
             }
         }
-        _output.WriteLine($"kill-trials kills=50 acknowledged_saves={acknowledged} kills_mid_save={inFlight} values_checked={checkedValues} lost=0 seconds={all.Elapsed.TotalSeconds:F1}");
-        Assert.True(acknowledged > 500, "only " + acknowledged + " saves were acknowledged over the trials");
+        _output.WriteLine($"kill-trials kills={KillCount} acknowledged_saves={acknowledged} kills_mid_save={inFlight} values_checked={checkedValues} lost=0 seconds={all.Elapsed.TotalSeconds:F1}");
+        Assert.True(acknowledged > 10 * KillCount, "only " + acknowledged + " saves were acknowledged over the trials");
     }
 
     private static bool LastIsTry(List<string> lines)

@@ -142,4 +142,23 @@ public sealed class HostControlsTests
         Assert.False(game.Menu.settingsOpen);
         Assert.False(game.Controls.Back());
     }
+
+    [Theory]
+    [InlineData("levels")]
+    [InlineData("balls")]
+    public void Back_folds_a_panel_that_came_out_of_its_entry_button(string panel)
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1 });
+        game.Step(60);
+        Func<bool> isOut = panel == "levels" ? () => game.Levels.challengePanelOut : game.Shop.GetShopPanelOut;
+        if (panel == "levels") game.Levels.OnChallengeButton();
+        else game.Shop.OnShopButton();
+        game.Step(30);
+        Assert.True(isOut());
+
+        Assert.True(game.Controls.Back());
+        Assert.False(isOut());
+        game.Step(30);
+        Assert.False(game.Controls.Back());
+    }
 }

@@ -98,9 +98,10 @@ public sealed class ConnectivityTests
     public void The_end_of_the_tenth_run_probes_on_the_way_back_to_the_menus(int gamesBefore, int requests)
     {
         using var page = new LoopbackPage(answer: true);
-        using var game = GameHost.Create(new GameOptions { Seed = 1, ConnectivityHost = page.Host });
-        game.App.leveledChallengeNumber = 1;
+        using var game = GameHost.Create(new GameOptions { Seed = 1, ConnectivityHost = page.Host, Store = ProgressKit.ReturningSave() });
         game.App.lifetimeTotalGamesPlayed = gamesBefore;
+        // Every ball already owned, so the restart shows no unlock for the games played.
+        Array.Fill(game.App.ballCompletions, true);
         game.Round._Restart(false, "0123456", false, false, false);
         game.RunFor(0.6f);
         StraightColumn(game);

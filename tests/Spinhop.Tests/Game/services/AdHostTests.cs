@@ -14,15 +14,13 @@ public sealed class AdHostTests
     /// <summary>A round past the continue threshold that has just missed, with the continue prompt up.</summary>
     private static GameHost Dying(AdsMode mode, bool recordingHost = false)
     {
-        var game = GameHost.Create(new GameOptions { Seed = 1, Ads = mode });
+        var game = GameHost.Create(new GameOptions { Seed = 1, Ads = mode, Store = ProgressKit.ReturningSave() });
         if (recordingHost)
         {
             var recorder = new RecordingActivity();
             game.Bridge.hostActivity = recorder;
             recorder.setListener(new ExActivityListener(game.Bridge));
         }
-        game.App.leveledChallengeNumber = 1;
-        game.Round.lastChallengeCount = 1;
         game.Round._Restart(false, "0123456", false, false, false);
         game.RunFor(0.6f);
         StraightColumn(game);
