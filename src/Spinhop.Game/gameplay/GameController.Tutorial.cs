@@ -69,6 +69,9 @@ public sealed partial class GameController
         anim.Play();
     }
 
+    private const float HintLowest = 420f;
+    private const float HintHighest = 980f;
+
     /// <summary>The hint stands at the height of the platform to bring under the ball, so it reads as "move this one".</summary>
     private void PlaceHintOver(PlatformController next)
     {
@@ -81,7 +84,8 @@ public sealed partial class GameController
             while (top.parent != null) top = top.parent;
             var scale = top.gameObject.GetComponent<Canvas>()?.scaleFactor ?? 1f;
             var y = (scene.Input.screenHeight - screen.Y) / scale;
-            if (float.IsFinite(y)) rt.anchoredPosition = rt.anchoredPosition with { Y = y };
+            // Kept below the waiting ball and above the bottom row, wherever the platform was turned to.
+            if (float.IsFinite(y)) rt.anchoredPosition = rt.anchoredPosition with { Y = Math.Clamp(y, HintLowest, HintHighest) };
         }
     }
 
