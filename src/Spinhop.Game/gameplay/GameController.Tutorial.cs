@@ -69,9 +69,6 @@ public sealed partial class GameController
         anim.Play();
     }
 
-    private const float HintLowest = 420f;
-    private const float HintHighest = 980f;
-
     /// <summary>The hint stands at the height of the platform to bring under the ball, so it reads as "move this one".</summary>
     private void PlaceHintOver(PlatformController next)
     {
@@ -85,7 +82,7 @@ public sealed partial class GameController
             var scale = top.gameObject.GetComponent<Canvas>()?.scaleFactor ?? 1f;
             var y = (scene.Input.screenHeight - screen.Y) / scale;
             // Kept below the waiting ball and above the bottom row, wherever the platform was turned to.
-            if (float.IsFinite(y)) rt.anchoredPosition = rt.anchoredPosition with { Y = Math.Clamp(y, HintLowest, HintHighest) };
+            if (float.IsFinite(y)) rt.anchoredPosition = rt.anchoredPosition with { Y = Math.Clamp(y, TutorialScene.HintLowest, TutorialScene.HintHighest) };
         }
     }
 
