@@ -81,7 +81,8 @@ public sealed partial class GameController
             while (top.parent != null) top = top.parent;
             var scale = top.gameObject.GetComponent<Canvas>()?.scaleFactor ?? 1f;
             var y = (scene.Input.screenHeight - screen.Y) / scale;
-            if (float.IsFinite(y)) rt.anchoredPosition = rt.anchoredPosition with { Y = y };
+            // Kept below the waiting ball and above the bottom row, wherever the platform was turned to.
+            if (float.IsFinite(y)) rt.anchoredPosition = rt.anchoredPosition with { Y = Math.Clamp(y, TutorialScene.HintLowest, TutorialScene.HintHighest) };
         }
     }
 

@@ -8,15 +8,15 @@ namespace Spinhop;
 /// </summary>
 public sealed class TutorialConfirmGate : Component, IUpdatable
 {
-    /// <summary>Aligned turns before the round may be left.</summary>
-    public const int StepsBeforeConfirm = 2;
+    /// <summary>Aligned turns before the round may be left (scene).</summary>
+    public int stepsBeforeConfirm = 2;
 
     public GameController round = null!;
     public SceneObject confirm = null!;
 
     public void Update()
     {
-        var show = round.tutorialActive && round.tutorialStepIndex >= StepsBeforeConfirm;
+        var show = round.tutorialActive && round.tutorialStepIndex >= stepsBeforeConfirm;
         if (confirm.activeSelf != show) confirm.SetActive(show);
     }
 }

@@ -19,6 +19,9 @@ namespace Spinhop;
 public static partial class LevelsScene
 {
     public const string DeveloperPanelName = "Developer Panel";
+
+    /// <summary>World height of a loaded background: the view's height where it stands, down the tunnel.</summary>
+    public const float BackdropHeight = 36f;
     private const int SelectableLevels = 61;
 
     public static SceneObject BuildDeveloperPanel(Scene scene, GameController round)

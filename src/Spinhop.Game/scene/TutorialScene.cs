@@ -15,6 +15,13 @@ namespace Spinhop;
 /// </remarks>
 public static class TutorialScene
 {
+    /// <summary>Canvas heights the swipe hint keeps between: below the waiting ball, above the bottom row.</summary>
+    public const float HintLowest = 420f;
+    public const float HintHighest = 980f;
+
+    /// <summary>Platforms turned under the ball before the tutorial offers its way out.</summary>
+    public const int StepsBeforeConfirm = 2;
+
     /// <summary>The finger travels this far each way from the middle of the screen.</summary>
     private const float SwipeReach = 260f;
     private const float SwipeSeconds = 1.1f;
@@ -29,6 +36,7 @@ public static class TutorialScene
         okay.gameObject.SetActive(false);
         var gate = heading.gameObject.AddComponent<TutorialConfirmGate>();
         gate.round = round;
+        gate.stepsBeforeConfirm = StepsBeforeConfirm;
         gate.confirm = okay.gameObject;
 
         round.tutorialAnim =

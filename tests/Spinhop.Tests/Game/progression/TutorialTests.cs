@@ -38,7 +38,7 @@ public sealed class TutorialTests
             {
                 // The way out shows only once the player has turned a couple of platforms under the ball.
                 Assert.False(Shown(game, OkayButton));
-                round.tutorialStepIndex = TutorialConfirmGate.StepsBeforeConfirm;
+                round.tutorialStepIndex = TutorialScene.StepsBeforeConfirm;
                 game.Step();
                 Assert.True(game.Click(OkayButton));
             }
@@ -74,7 +74,7 @@ public sealed class TutorialTests
         using var game = Launch(new MemoryKeyValueStore());
         var round = game.Round;
         round.TryStartRound();
-        round.tutorialStepIndex = TutorialConfirmGate.StepsBeforeConfirm;
+        round.tutorialStepIndex = TutorialScene.StepsBeforeConfirm;
         game.Step();
         Assert.True(game.Click(OkayButton));
         game.RunFor(0.3f);
