@@ -129,9 +129,9 @@ public sealed partial class ChallengesController : Component
     /// <summary>The button's progress, then the circles.</summary>
     public void UpdateAll(int pageIndex)
     {
-        // The player's level number stays 1 outside levelled mode (where this button is shown), so the button
-        // counts the levels completed: "1/50" after thirty levels would tell the player nothing.
-        var done = appController.LEVELING_ENABLED ? appController.leveledChallengeNumber : appController.challengesComplete;
+        // The button counts the player's level number, not the circles completed: outside levelled mode it reads
+        // "1/50" however many circles are done, and the circles themselves show the completions.
+        var done = appController.leveledChallengeNumber;
         challengeButtonCompletionText.SetText("", done, "/" + challengeCount.ToString(CultureInfo.InvariantCulture));
         var f = done / (float)challengeCount;
         challengeButtonFillImage.fillAmount = f;

@@ -48,8 +48,9 @@ public sealed class LevelsPanelTests
         var looks = Looks(game);
 
         Assert.Equal(expectedStart.PadRight(50, 'L'), looks);
-        Assert.Equal(done + "/50", game.Levels.challengeButtonCompletionText.text);
-        Assert.Equal(done / 50f, game.Levels.challengeButtonFillImage.fillAmount);
+        // The button follows the player's level number (1 for a returning player), whatever circles are completed.
+        Assert.Equal("1/50", game.Levels.challengeButtonCompletionText.text);
+        Assert.Equal(1 / 50f, game.Levels.challengeButtonFillImage.fillAmount);
     }
 
     [Fact]
