@@ -167,12 +167,19 @@ public sealed partial class MenuController
     {
         var lang = Lang.Instance();
         levelFailText.text = lang.getWord("Level")
-            + (appController.leveledChallengeNumber - 1).ToString(CultureInfo.InvariantCulture)
+            + PassedLevelNumber().ToString(CultureInfo.InvariantCulture)
             + lang.getWord("\nPassed!");
         Show(levelFailText);
         yield return Wait.Seconds(0.3f);
         ShowInterstitial();
     }
+
+    /// <summary>
+    /// The level just passed: in levelled mode the number was already raised past it; a numbered level keeps its
+    /// own number (the player's level number stays 1 outside levelled mode, which would read "Level 0").
+    /// </summary>
+    private int PassedLevelNumber() =>
+        appController.LEVELING_ENABLED ? appController.leveledChallengeNumber - 1 : challengesController.currentLevelIndex + 1;
 
     /// <summary>The moment a level's goal is reached.</summary>
     public void FinishChallenge()

@@ -155,6 +155,18 @@ public sealed class MenuReviveTests
     }
 
     [Fact]
+    public void A_numbered_level_passed_outside_levelled_mode_reads_its_own_number()
+    {
+        using var game = Launch();
+        game.Levels.currentLevelIndex = 6;
+
+        game.Menu.ShowFinishChallenge();
+
+        var words = Lang.Instance();
+        Assert.Equal(words.getWord("Level") + "7" + words.getWord("\nPassed!"), game.Menu.levelFailText.text);
+    }
+
+    [Fact]
     public void A_level_passed_screen_reads_the_level_just_passed_and_a_tap_goes_on_without_the_after_round_page()
     {
         using var game = Launch(levelled: true);
