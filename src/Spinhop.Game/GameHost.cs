@@ -77,6 +77,16 @@ public sealed class GameHost : IDisposable
 
     public SceneObject? Find(string path) => Scene.Find(path);
 
+    /// <summary>Shows or hides the developer panel (level selector, background loader); players never see it otherwise.</summary>
+    public bool ToggleDeveloperPanel()
+    {
+        var panel = Scene.Find(LevelsScene.DeveloperPanelName);
+        if (panel is null) return false;
+        panel.SetActive(!panel.activeSelf);
+        Scene.Log.Write(panel.activeSelf ? "developer panel shown" : "developer panel hidden");
+        return panel.activeSelf;
+    }
+
     /// <summary>Presses a button by its object's name, as a tap on it would.</summary>
     public bool Click(string objectName)
     {

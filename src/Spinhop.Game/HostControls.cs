@@ -24,16 +24,45 @@ public sealed class HostControls : IHostControls
 
     public bool PressPrimary() => TopMost(PrimaryWords)?.Press() ?? false;
 
-    public bool Back() => TopMost(BackWords)?.Press() ?? false;
+    /// <summary>Canvases from this sorting order up are windows over the game (consent, the ad host) that must be answered.</summary>
+    public const int ModalSortingOrder = 800;
+
+    /// <summary>
+    /// A close control first; otherwise a panel that folded out of its entry button folds back, as a second tap on
+    /// that button would do it: the levels panel, the ball collection, the settings drawer.
+    /// </summary>
+    public bool Back()
+    {
+        if (TopMost(BackWords)?.Press() == true) return true;
+        if (ModalUp()) return false;
+        if (_host.Levels.challengePanelOut)
+        {
+            _host.Levels.OnChallengeButton();
+            return true;
+        }
+        if (_host.Shop.GetShopPanelOut())
+        {
+            _host.Shop.OnShopButton();
+            return true;
+        }
+        if (!_host.Menu.settingsOpen) return false;
+        _host.Menu.OnSettingsButton();
+        return true;
+    }
+
+    /// <summary>Whether a window that must be answered covers the middle of the screen.</summary>
+    private bool ModalUp()
+    {
+        var input = _host.Scene.Input;
+        var hit = _host.Scene.UI.Raycast(new System.Numerics.Vector2(input.screenWidth / 2f, input.screenHeight / 2f), out var canvas);
+        return hit != null && canvas is { sortingOrder: >= ModalSortingOrder };
+    }
 
     public bool ToggleSound()
     {
         var app = _host.App;
-        if (TopMost(SoundWords)?.Press() != true)
-        {
-            app.soundEnabled = !app.soundEnabled;
-            app.SaveSoundEnabled();
-        }
+        // With the drawer folded its button is out of reach; its handler still flips, saves and sets the icon.
+        if (TopMost(SoundWords)?.Press() != true) _host.Menu.OnSoundButton();
         _host.Scene.Log.Write("host: sound " + (app.soundEnabled ? "on" : "off"));
         return app.soundEnabled;
     }

@@ -6,7 +6,8 @@ namespace Spinhop.Desktop.Window;
 /// <summary>
 /// The keys and gamepad buttons that are commands rather than steering: F11 (or Alt+Enter) full screen, Esc (and
 /// the pad's B or Back) back out of a panel or ask whether to quit, Enter and Space (and the pad's A and Start)
-/// press the screen's main control, P pauses and resumes, M mutes, F12 saves a screenshot.
+/// press the screen's main control, P pauses and resumes, M mutes, F12 saves a screenshot, F1 shows the developer
+/// panel.
 /// </summary>
 internal sealed partial class DesktopWindow
 {
@@ -35,6 +36,7 @@ internal sealed partial class DesktopWindow
         }
         if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
         if (IsKeyPressed(KeyboardKey.M)) ToggleSound();
+        if (IsKeyPressed(KeyboardKey.F1)) _host.ToggleDeveloperPanel();
         if (_overlay.QuitPromptOpen)
         {
             AnswerQuitPrompt(TakeMouseClick());

@@ -20,9 +20,15 @@ internal sealed unsafe partial class DesktopWindow
 
     private string PlacementPath => Path.Combine(_dataDir, WindowPlacement.FileName);
 
+    /// <summary>
+    /// A run of a set number of frames is a script (CI, screenshots, figures): it always gets the default window, so
+    /// its pictures and timings do not depend on where a player last left the window, and it leaves that alone.
+    /// </summary>
+    private bool Scripted => _options.Frames is not null;
+
     private bool Open()
     {
-        var placement = WindowPlacement.Load(PlacementPath, _host.Scene.Log.Write);
+        var placement = Scripted ? WindowPlacement.Default : WindowPlacement.Load(PlacementPath, _host.Scene.Log.Write);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(placement.Width, placement.Height, Title);
         if (!IsWindowReady())
@@ -80,7 +86,7 @@ internal sealed unsafe partial class DesktopWindow
 
     private void SavePlacement()
     {
-        if (!_windowOpen || !_positionKnown) return;
+        if (!_windowOpen || !_positionKnown || Scripted) return;
         var placement = new WindowPlacement
         {
             Width = Math.Clamp(_windowWidth, WindowPlacement.MinSide, WindowPlacement.MaxSide),

@@ -59,7 +59,9 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             return 1;
         }
         RaylibLog.Attach(_host.Scene.Log);
-        if (!Open()) return 1;
+        var opened = Open();
+        DisplayProbe.Release();
+        if (!opened) return 1;
 
         _font = new FontCache(_host.Scene.Log);
         _renderer = new SceneRenderer(_host.Scene.Log, _font);

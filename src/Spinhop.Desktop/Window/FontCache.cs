@@ -5,20 +5,45 @@ using static Raylib_cs.Raylib;
 namespace Spinhop.Desktop.Window;
 
 /// <summary>
-/// The shipped font on the GPU, with a glyph for every character it has (the game's own set). Loaded once at a
-/// large size with mipmaps and trilinear filtering, so a label stays smooth from a tiny window to a full screen.
-/// Without the font file the game still runs in raylib's built-in font, and says so.
+/// The shipped font on the GPU, with a glyph for every character it has (the game's own set). Glyphs are kept as
+/// distance fields and drawn through a small shader, so a label is crisp at any size, from a tiny window to a 4K
+/// screen, and its shadow can be truly soft. Should the shader fail, the glyphs are plain bitmaps loaded large
+/// with mipmaps; without the font file the game still runs in raylib's built-in font. Each case says so once.
 /// </summary>
 internal sealed unsafe class FontCache : IGlyphMetrics, IDisposable
 {
-    /// <summary>Pixels of a line at the loaded size: large enough that a title drawn big is not blurred.</summary>
-    private const int LoadedSize = 128;
+    /// <summary>Pixels of a line for the distance-field glyphs (they scale up cleanly).</summary>
+    private const int FieldSize = 72;
+    /// <summary>Pixels of a line for bitmap glyphs: large, so big titles stay sharp.</summary>
+    private const int BitmapSize = 128;
+    private const int AtlasPadding = 2;
+
+    private const string FieldShaderSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float softness;
+        out vec4 finalColor;
+        void main()
+        {
+            // The glyph's edge is where the field reads one half; its slope across a pixel sets the smoothing.
+            float d = texture(texture0, fragTexCoord).a - 0.5;
+            float w = max(length(vec2(dFdx(d), dFdy(d))) * 0.75, softness);
+            float a = smoothstep(-w, w, d);
+            finalColor = vec4(fragColor.rgb * colDiffuse.rgb, fragColor.a * colDiffuse.a * a);
+        }
+        """;
 
     private readonly Dictionary<int, int> _glyphOf = new();
     private readonly HashSet<int> _reportedMissing = new();
     private readonly DebugLog _log;
     private readonly bool _owned;
     private readonly int _fallbackGlyph;
+    private Shader _field;
+    private int _softnessAt = -1;
+    private float _softness = -1f;
 
     public FontCache(DebugLog log)
     {
@@ -40,11 +65,31 @@ internal sealed unsafe class FontCache : IGlyphMetrics, IDisposable
     /// <summary>A line's height in ems.</summary>
     public float LineHeight { get; }
 
+    /// <summary>A capital's height in pixels at the loaded size (3D labels are sized by it).</summary>
+    public float CapHeight { get; }
+
     public float Advance(int codepoint) => AdvancePixels(GlyphIndex(codepoint)) / EmPixels;
 
-    /// <summary>Pixels from the top of a line to the top of a capital, and a capital's height, at the loaded size.</summary>
-    public float CapTop { get; private set; }
-    public float CapHeight { get; }
+    /// <summary>
+    /// Starts drawing glyphs: 0 for crisp edges, more (in field units, 0.5 at most) for a blur such as a shadow's.
+    /// Glyphs batch until <see cref="EndGlyphs"/>.
+    /// </summary>
+    public void BeginGlyphs(float softness = 0f)
+    {
+        if (_field.Id == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        BeginShaderMode(_field);
+        if (softness != _softness)
+        {
+            _softness = softness;
+            SetShaderValue(_field, _softnessAt, &softness, ShaderUniformDataType.Float);
+        }
+    }
+
+    public void EndGlyphs()
+    {
+        if (_field.Id != 0) EndShaderMode();
+    }
 
     /// <summary>The glyph drawn for a character; one the font lacks shows as "?" and is logged once.</summary>
     public int GlyphIndex(int codepoint)
@@ -73,18 +118,17 @@ internal sealed unsafe class FontCache : IGlyphMetrics, IDisposable
             return GetFontDefault();
         }
         var codepoints = FontCharacters.Read(bytes);
-        metrics = FontCharacters.ReadVerticalMetrics(bytes);
         if (codepoints.Length == 0)
         {
             _log.Write("font: " + path + " is not a usable TrueType font; texts fall back to raylib's font");
             return GetFontDefault();
         }
-        Font font;
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
+        metrics = FontCharacters.ReadVerticalMetrics(bytes);
+        var font = LoadField(bytes, codepoints);
+        if (font.Texture.Id == 0)
         {
-            sbyte* kind = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            font = LoadFontFromMemory(kind, data, bytes.Length, LoadedSize, cps, codepoints.Length);
+            _log.Write("font: distance-field glyphs unavailable; drawing " + path + " as bitmaps");
+            font = LoadBitmaps(bytes, codepoints);
         }
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
@@ -92,23 +136,80 @@ internal sealed unsafe class FontCache : IGlyphMetrics, IDisposable
             metrics = null;
             return GetFontDefault();
         }
+        owned = true;
+        return font;
+    }
+
+    private Font LoadField(byte[] bytes, int[] codepoints)
+    {
+        _field = LoadShaderFromMemory(null, FieldShaderSource);
+        if (!IsShaderValid(_field))
+        {
+            _field = default;
+            return default;
+        }
+        _softnessAt = GetShaderLocation(_field, "softness");
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            glyphs = LoadFontData(data, bytes.Length, FieldSize, cps, codepoints.Length, FontType.Sdf);
+        if (glyphs == null) return Discard();
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, FieldSize, AtlasPadding, 1);
+        if (atlas.Data == null || recs == null)
+        {
+            UnloadFontData(glyphs, codepoints.Length);
+            return Discard();
+        }
+        var texture = LoadTextureFromImage(atlas);
+        UnloadImage(atlas);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font
+        {
+            BaseSize = FieldSize, GlyphCount = codepoints.Length, GlyphPadding = AtlasPadding,
+            Texture = texture, Recs = recs, Glyphs = glyphs,
+        };
+
+        Font Discard()
+        {
+            UnloadShader(_field);
+            _field = default;
+            return default;
+        }
+    }
+
+    private static Font LoadBitmaps(byte[] bytes, int[] codepoints)
+    {
+        Font font;
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+        {
+            sbyte* kind = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
+            font = LoadFontFromMemory(kind, data, bytes.Length, BitmapSize, cps, codepoints.Length);
+        }
+        if (font.Texture.Id == 0) return font;
         var texture = font.Texture;
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
-        owned = true;
         return font;
     }
 
     private float MeasureCapHeight()
     {
         if (!_glyphOf.TryGetValue('H', out var h)) return Font.BaseSize * 0.7f;
-        CapTop = Font.Glyphs[h].OffsetY;
-        return Font.Recs[h].Height;
+        // A distance-field glyph carries a margin of field around its outline.
+        var margin = _field.Id != 0 ? 2 * FieldMargin : 0;
+        return Font.Recs[h].Height - margin;
     }
+
+    /// <summary>raylib's margin of field around each distance-field glyph, in pixels.</summary>
+    private const int FieldMargin = 4;
 
     public void Dispose()
     {
         if (_owned) UnloadFont(Font);
+        if (_field.Id != 0) UnloadShader(_field);
+        _field = default;
     }
 }

@@ -19,6 +19,7 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
     private bool _mouseFinger;
     private readonly QuickClickMatcher _quickClicks = new();
     private bool _tapNow;
+    private bool _handCursor;
 
     public MouseTouchSource(RawClickWatcher? rawClicks) => _rawClicks = rawClicks;
 
@@ -58,16 +59,34 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
     private bool QuickClickSince(bool down) =>
         _rawClicks != null && _quickClicks.Step(down, IsMouseButtonPressed(MouseButton.Left), _rawClicks.TakePresses());
 
-    /// <summary>The wheel scrolls the scroll view under the pointer; typed keys go to the focused text field.</summary>
+    /// <summary>
+    /// The pointer turns into a hand over a button that would act; the wheel scrolls the scroll view under it;
+    /// typed keys go to the focused text field.
+    /// </summary>
     public void PollWidgetInput(UiSystem ui)
     {
+        var mouse = GetMousePosition();
+        var inView = Fit.Contains(mouse);
+        var overButton = inView && IsCursorOnScreen() && ui.ButtonUnder(Fit.ToView(mouse)) != null;
+        if (overButton != _handCursor)
+        {
+            _handCursor = overButton;
+            SetMouseCursor(overButton ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
         var wheel = GetMouseWheelMove();
-        if (wheel != 0f && Fit.Contains(GetMousePosition())) ui.Wheel(Fit.ToView(GetMousePosition()), wheel);
+        if (wheel != 0f && inView) ui.Wheel(Fit.ToView(mouse), wheel);
         if (ui.focusedField is null) return;
         Span<char> typed = stackalloc char[2];
         for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed())
             if (System.Text.Rune.TryCreate(cp, out var rune) && rune.TryEncodeToUtf16(typed, out var n)) ui.Type(typed[..n]);
         if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.Backspace();
+        // A link is more often pasted than typed. Only the first line counts: the field holds one.
+        if ((IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)) && IsKeyPressed(KeyboardKey.V))
+        {
+            var pasted = GetClipboardText_() ?? "";
+            var end = pasted.AsSpan().IndexOfAny('\r', '\n');
+            ui.Type(end < 0 ? pasted : pasted.AsSpan(0, end));
+        }
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) ui.SubmitFocused();
     }
 

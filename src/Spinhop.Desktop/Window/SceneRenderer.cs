@@ -226,7 +226,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.PushMatrix();
             // rlMultMatrixf reads column-major floats, which is exactly how a row-vector Numerics matrix lies in memory.
             Rlgl.MultMatrixf((float*)&m);
+            _font.BeginGlyphs();
             DrawTextEx(font, (sbyte*)text, Vector2.Zero, fontSize, FontSpacing, ToRl(t.color));
+            _font.EndGlyphs();
             Rlgl.PopMatrix();
             // Drawn now, not with a later batch, so it keeps its place in the back-to-front order.
             Rlgl.DrawRenderBatchActive();

@@ -21,6 +21,13 @@ internal sealed unsafe partial class UiRenderer
         {
             var texture = _textures.Get(sprite.texture);
             var source = new Rectangle(0, 0, texture.Width, texture.Height);
+            if (image.type == ImageType.Sliced && sprite.border != Vector4.Zero)
+            {
+                // Unity's order is left, bottom, right, top; the frame here runs down, so top comes first.
+                var b = sprite.border;
+                DrawNineSlice(texture, new Vector4(b.X, b.W, b.Z, b.Y), new Vector4(b.X, b.W, b.Z, b.Y), box, tint);
+                return;
+            }
             if (image.preserveAspect) box = FitAspect(box, texture.Width / (float)Math.Max(1, texture.Height));
             DrawFilled(image, texture, source, box, tint, rounded: 0f);
             return;
@@ -92,7 +99,7 @@ internal sealed unsafe partial class UiRenderer
         source.Height = keepSourceH;
     }
 
-    /// <summary>A rectangle with round corners, from the disc's four quarters and stretched edges (nine pieces).</summary>
+    /// <summary>A rectangle with round corners: the disc sliced in nine, its quarters as the corners.</summary>
     private void DrawRounded(Rectangle box, float radius, RlColor tint)
     {
         radius = MathF.Min(radius, MathF.Min(box.Width, box.Height) * 0.5f);
@@ -102,18 +109,34 @@ internal sealed unsafe partial class UiRenderer
             return;
         }
         var disc = _textures.Get(Icons.Disc.texture);
-        float half = disc.Width * 0.5f, full = disc.Width;
-        // Source columns and rows: a quarter, a sliver through the middle, a quarter.
-        Span<float> sx = [0, half - 1, half + 1, full];
-        Span<float> dx = [box.X, box.X + radius, box.X + box.Width - radius, box.X + box.Width];
-        Span<float> dy = [box.Y, box.Y + radius, box.Y + box.Height - radius, box.Y + box.Height];
+        // A sliver through the middle stretches along the edges.
+        var quarter = disc.Width * 0.5f - 1f;
+        DrawNineSlice(disc, new Vector4(quarter), new Vector4(radius), box, tint);
+    }
+
+    /// <summary>
+    /// A texture in nine pieces: corners drawn at their own size, edges stretched along, the middle stretched
+    /// both ways. Borders are (left, top, right, bottom): in texture pixels for the source, frame units for the box;
+    /// a box smaller than its borders shrinks them evenly.
+    /// </summary>
+    private static void DrawNineSlice(RlTexture texture, Vector4 sourceBorder, Vector4 boxBorder, Rectangle box, RlColor tint)
+    {
+        var fitX = boxBorder.X + boxBorder.Z > box.Width ? box.Width / (boxBorder.X + boxBorder.Z) : 1f;
+        var fitY = boxBorder.Y + boxBorder.W > box.Height ? box.Height / (boxBorder.Y + boxBorder.W) : 1f;
+        var fit = MathF.Min(fitX, fitY);
+        boxBorder *= fit;
+        float tw = texture.Width, th = texture.Height;
+        Span<float> sx = [0, sourceBorder.X, tw - sourceBorder.Z, tw];
+        Span<float> sy = [0, sourceBorder.Y, th - sourceBorder.W, th];
+        Span<float> dx = [box.X, box.X + boxBorder.X, box.X + box.Width - boxBorder.Z, box.X + box.Width];
+        Span<float> dy = [box.Y, box.Y + boxBorder.Y, box.Y + box.Height - boxBorder.W, box.Y + box.Height];
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
         {
             var d = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
             if (d.Width <= 0f || d.Height <= 0f) continue;
-            var s = new Rectangle(sx[col], sx[row], sx[col + 1] - sx[col], sx[row + 1] - sx[row]);
-            DrawTexturePro(disc, s, d, Vector2.Zero, 0f, tint);
+            var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+            DrawTexturePro(texture, src, d, Vector2.Zero, 0f, tint);
         }
     }
 

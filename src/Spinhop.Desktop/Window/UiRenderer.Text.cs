@@ -8,8 +8,11 @@ namespace Spinhop.Desktop.Window;
 
 internal sealed unsafe partial class UiRenderer
 {
-    /// <summary>The soft shadow: two dark copies a little down and right, in ems, with their share of the alpha.</summary>
-    private static readonly (Vector2 offset, float alpha)[] ShadowPasses = [(new(0.03f, 0.07f), 0.22f), (new(0.015f, 0.04f), 0.3f)];
+    /// <summary>The soft shadow: a blurred dark copy a little down and right (in ems), at this share of the alpha.</summary>
+    private static readonly Vector2 ShadowOffset = new(0.025f, 0.07f);
+    private const float ShadowAlpha = 0.55f;
+    /// <summary>Blur of the shadow's edge, in distance-field units (0.5 spreads it over the whole field).</summary>
+    private const float ShadowSoftness = 0.45f;
 
     private readonly Dictionary<Text, TextEntry> _texts = new();
 
@@ -39,10 +42,13 @@ internal sealed unsafe partial class UiRenderer
         };
         if (text.shadow)
         {
-            foreach (var (offset, alpha) in ShadowPasses)
-                DrawGlyphs(text, layout, box, top, offset * text.fontSize, new RlColor((byte)0, (byte)0, (byte)0, Byte(text.color.a * alpha)));
+            _font.BeginGlyphs(ShadowSoftness);
+            DrawGlyphs(text, layout, box, top, ShadowOffset * text.fontSize, new RlColor((byte)0, (byte)0, (byte)0, Byte(text.color.a * _alpha * ShadowAlpha)));
+            _font.EndGlyphs();
         }
+        _font.BeginGlyphs();
         DrawGlyphs(text, layout, box, top, Vector2.Zero, ToRl(text.color));
+        _font.EndGlyphs();
     }
 
     private TextLayout LayoutOf(Text text, float width)

@@ -25,6 +25,8 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly Rectangle[] _clips = new Rectangle[8];
     private int _clipDepth;
+    /// <summary>The group alpha of the widget being drawn, applied by <see cref="ToRl"/>.</summary>
+    private float _alpha = 1f;
     private Matrix3x2 _canvasToPixels;
 
     public UiRenderer(FontCache font) => _font = font;
@@ -41,11 +43,11 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         {
             var canvas = ui.GetCanvas(i);
             var root = canvas.GetComponent<RectTransform>();
-            if (root is null) continue;
+            if (root is null || !canvas.isRootCanvas) continue;
             // Canvas units to the target's pixels: the canvas scale, then the window's share of the game screen.
             var k = canvas.scaleFactor * width / screenWidth;
             _canvasToPixels = new Matrix3x2(k, 0, 0, -k, 0, height);
-            DrawNode(root, Matrix3x2.Identity);
+            DrawNode(root, Matrix3x2.Identity, 1f);
         }
         End();
     }
@@ -75,10 +77,13 @@ internal sealed unsafe partial class UiRenderer : IDisposable
     }
 
     /// <param name="pressed">Pixel-space squeeze of a held button above, applied to its whole subtree.</param>
-    private void DrawNode(RectTransform rt, Matrix3x2 pressed)
+    /// <param name="alpha">The product of the group alphas above.</param>
+    private void DrawNode(RectTransform rt, Matrix3x2 pressed, float alpha)
     {
         var o = rt.gameObject;
         if (!o.activeSelf) return;
+        if (o.GetComponent<CanvasGroup>() is { enabled: true } group) alpha *= group.alpha;
+        if (alpha <= 0.001f) return;
         var toPixels = rt.localToCanvas * _canvasToPixels * pressed;
         if (o.GetComponent<Button>() is { isHeld: true, interactable: true })
         {
@@ -89,8 +94,9 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         }
         var r = rt.laidOutRect;
         var graphic = o.GetComponent<Graphic>();
-        if (graphic is { enabled: true } && graphic.color.a > 0.001f)
+        if (graphic is { enabled: true } && graphic.color.a * alpha > 0.001f)
         {
+            _alpha = alpha;
             // The widget's own frame: its rect's top-left at (xMin, −yMax), y down, scaled and turned with it.
             PushFrame(YDown * toPixels);
             var box = new Rectangle(r.xMin, -r.yMax, r.width, r.height);
@@ -104,7 +110,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         for (var i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i).gameObject.GetComponent<RectTransform>();
-            if (child != null) DrawNode(child, pressed);
+            if (child != null) DrawNode(child, pressed, alpha);
         }
         if (clips) PopClip();
     }
@@ -154,7 +160,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private static RlColor ToRl(Spinhop.Engine.Color c, float alpha = 1f) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * alpha));
+    private RlColor ToRl(Spinhop.Engine.Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a * _alpha));
 
     public void Dispose()
     {

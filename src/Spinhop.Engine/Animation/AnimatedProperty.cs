@@ -15,4 +15,6 @@ public enum AnimatedProperty
     Active,
     /// <summary>A widget's anchored position in canvas units (x, y of the key value).</summary>
     AnchoredPosition,
+    /// <summary>The alpha of a <see cref="CanvasGroup"/> on the target: a whole panel fades (x of the key value).</summary>
+    GroupAlpha,
 }

@@ -149,6 +149,7 @@ public sealed class AnimationPlayer : Component
                     break;
                 case AnimatedProperty.Active: ((Transform)target).gameObject.SetActive(v.X >= 0.5f); break;
                 case AnimatedProperty.AnchoredPosition: ((RectTransform)target).anchoredPosition = new Vector2(v.X, v.Y); break;
+                case AnimatedProperty.GroupAlpha: ((CanvasGroup)target).alpha = v.X; break;
             }
         }
     }
@@ -166,6 +167,8 @@ public sealed class AnimationPlayer : Component
             target = t.gameObject.GetComponent<IColored>();
         else if (t != null && track.property is AnimatedProperty.AnchoredPosition)
             target = t.gameObject.GetComponent<RectTransform>();
+        else if (t != null && track.property is AnimatedProperty.GroupAlpha)
+            target = t.gameObject.GetComponent<CanvasGroup>();
         if (target is null) scene.Log.Write("animation " + name + ": no target for \"" + track.path + "\"");
         _targets[track] = target;
         return target;

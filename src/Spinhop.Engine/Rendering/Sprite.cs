@@ -13,4 +13,10 @@ public sealed class Sprite
 
     public string name { get; }
     public Texture2D texture { get; }
+
+    /// <summary>
+    /// Pixels kept unstretched at each edge when a sliced image draws it (left, bottom, right, top): the corners of
+    /// a rounded panel stay round at any size. None by default.
+    /// </summary>
+    public Vector4 border { get; init; }
 }

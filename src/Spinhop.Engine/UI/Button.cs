@@ -24,12 +24,13 @@ public sealed class Button : Component
     public void RemoveAllListeners() => _onClick.Clear();
 
     /// <summary>
-    /// What a tap does: runs every handler once. Nothing on an inactive or non-interactable control, and nothing
-    /// the second time in one frame (a tap and a click arriving together act once).
+    /// What a tap does: runs every handler once. Nothing on an inactive or non-interactable control (or one in a
+    /// group that is not interactable), and nothing the second time in one frame (a tap and a click arriving
+    /// together act once).
     /// </summary>
     public bool Press()
     {
-        if (!interactable || !isActiveAndEnabled) return false;
+        if (!interactable || !isActiveAndEnabled || !CanvasGroup.AllowsInteraction(transform)) return false;
         var frame = scene.Time.frameCount;
         if (_pressedFrame == frame) return false;
         _pressedFrame = frame;

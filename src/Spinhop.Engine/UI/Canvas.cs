@@ -19,7 +19,13 @@ public sealed class Canvas : Component
     }
 
     /// <summary>The canvas in its own units: the screen divided by the scale factor.</summary>
-    public Rect pixelRect => UiSystem.CanvasRectOf(this);
+    public Rect canvasRect => UiSystem.CanvasRectOf(this);
+
+    /// <summary>
+    /// A canvas inside another widget is laid out, drawn and touched as part of that widget's tree; only a canvas
+    /// at the top of its tree stands on its own.
+    /// </summary>
+    public bool isRootCanvas => transform.parent?.gameObject.GetComponent<RectTransform>() is null;
 
     public override void OnEnable() => scene.UI.Register(this);
     public override void OnDisable() => scene.UI.Unregister(this);

@@ -4,9 +4,14 @@ namespace Spinhop.Engine;
 /// A one-line text field. A tap focuses it; typed characters go into <see cref="text"/>, which its
 /// <see cref="textComponent"/> shows; Enter (or <see cref="Submit"/>) ends the edit.
 /// </summary>
-public sealed class InputField : Component
+public sealed class InputField : Component, IUpdatable
 {
+    /// <summary>Seconds the caret stays on, then off.</summary>
+    private const float CaretBlink = 0.53f;
+
     private string _text = "";
+    private string _withCaret = "|";
+    private bool _focused;
 
     public Text? textComponent;
 
@@ -17,7 +22,16 @@ public sealed class InputField : Component
 
     public bool interactable = true;
 
-    public bool isFocused { get; internal set; }
+    /// <summary>Typed keys come here; a caret blinks after the text meanwhile.</summary>
+    public bool isFocused
+    {
+        get => _focused;
+        internal set
+        {
+            _focused = value;
+            Show();
+        }
+    }
 
     public event Action<string>? onEndEdit;
 
@@ -28,6 +42,8 @@ public sealed class InputField : Component
         {
             _text = value ?? "";
             if (_text.Length > characterLimit) _text = _text[..characterLimit];
+            // Made once per change, not per blink.
+            _withCaret = _text + "|";
             Show();
         }
     }
@@ -44,9 +60,15 @@ public sealed class InputField : Component
 
     public override void OnDisable() => isFocused = false;
 
+    public void Update()
+    {
+        if (_focused) Show();
+    }
+
     private void Show()
     {
-        if (textComponent != null) textComponent.text = _text;
-        if (placeholder != null) placeholder.gameObject.SetActive(_text.Length == 0);
+        var caret = _focused && gameObject != null && (int)(scene.Time.time / CaretBlink) % 2 == 0;
+        if (textComponent != null) textComponent.text = caret ? _withCaret : _text;
+        if (placeholder != null) placeholder.gameObject.SetActive(_text.Length == 0 && !_focused);
     }
 }

@@ -89,10 +89,9 @@ public sealed class RectTransform : Component
     /// </summary>
     internal Matrix3x2 LocalToParent(Rect parentLocal)
     {
-        Vector2 pivotAt;
         if (IsCanvasRoot) return Matrix3x2.CreateTranslation(pivot.X * parentLocal.width, pivot.Y * parentLocal.height);
         var anchorPoint = Vector2.Lerp(anchorMin, anchorMax, pivot);
-        pivotAt = parentLocal.min + parentLocal.size * anchorPoint + anchoredPosition;
+        var pivotAt = parentLocal.min + parentLocal.size * anchorPoint + anchoredPosition;
         var s = transform.localScale;
         var m = Matrix3x2.CreateScale(s.X, s.Y);
         var turn = UiMath.ZTurn(transform.localRotation);

@@ -15,7 +15,7 @@ public sealed partial class UiSystem
         {
             var canvas = _canvases[i];
             var root = canvas.GetComponent<RectTransform>();
-            if (root is null) continue;
+            if (root is null || !canvas.isRootCanvas) continue;
             var size = CanvasRectOf(canvas).size;
             LayOut(root, new Rect(0, 0, size.X, size.Y), Matrix3x2.Identity);
         }

@@ -83,6 +83,11 @@ public sealed partial class UiSystem
             return;
         }
         p.start = p.last = ScreenToCanvas(canvas, touch.position);
+        if (!CanvasGroup.AllowsInteraction(target.transform))
+        {
+            Unfocus(null);
+            return;
+        }
         p.button = Nearest<Button>(target.transform);
         p.slider = Nearest<Slider>(target.transform);
         if (p.slider is { interactable: false }) p.slider = null;

@@ -18,7 +18,7 @@ public sealed partial class UiSystem
         {
             var c = _canvases[i];
             var root = c.GetComponent<RectTransform>();
-            if (root is null) continue;
+            if (root is null || !c.isRootCanvas) continue;
             var hit = Hit(root, ScreenToCanvas(c, screenPoint));
             if (hit is null) continue;
             canvas = c;
@@ -28,10 +28,19 @@ public sealed partial class UiSystem
         return null;
     }
 
+    /// <summary>The button a tap at a screen point would press, if it would act (for a pointer that shows it).</summary>
+    public Button? ButtonUnder(Vector2 screenPoint)
+    {
+        var hit = Raycast(screenPoint);
+        if (hit is null || !CanvasGroup.AllowsInteraction(hit.transform)) return null;
+        return Nearest<Button>(hit.transform) is { interactable: true, isActiveAndEnabled: true } b ? b : null;
+    }
+
     private static Graphic? Hit(RectTransform rt, Vector2 at)
     {
         var o = rt.gameObject;
         if (!o.activeInHierarchy) return null;
+        if (o.GetComponent<CanvasGroup>() is { enabled: true, blocksRaycasts: false }) return null;
         var inside = UiMath.Contains(rt.laidOutRect, rt.localToCanvas, at);
         if (!inside && o.GetComponent<RectMask2D>() != null) return null;
         var t = rt.transform;

@@ -57,6 +57,7 @@ public sealed partial class AppController
     public void ShowLeaderboard()
     {
         if (!gameServicesAuthenticated) StartGameServices();
-        GameServices.ShowLeaderboard(bestScore);
+        // The stored best streak stays 0 until a streak first advances; today's streak already counts for the player.
+        GameServices.ShowLeaderboard(bestScore, lifetimeTotalGamesPlayed, Math.Max(maximumDaysInARow, daysInARow));
     }
 }

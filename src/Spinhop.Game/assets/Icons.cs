@@ -195,13 +195,27 @@ public static class Icons
         return Subtract(Subtract(coin, groove), StarShape(p, Centre, 0.2f, 0.45f));
     }
 
+    /// <summary>A hand pointing up: the index finger raised, three fingers curled over the palm, the thumb aside.</summary>
     private static float FingerShape(Vector2 p)
     {
-        var finger = Segment(p, new(0.44f, 0.16f), new(0.44f, 0.55f), 0.075f);
-        var palm = Box(p, new(0.54f, 0.68f), new(0.18f, 0.17f), 0.08f);
-        var knuckles = Min(Segment(p, new(0.58f, 0.47f), new(0.58f, 0.56f), 0.06f), Segment(p, new(0.7f, 0.5f), new(0.7f, 0.58f), 0.055f));
-        var thumb = Segment(p, new(0.3f, 0.62f), new(0.38f, 0.7f), 0.06f);
-        return Min(Min(finger, palm), Min(knuckles, thumb));
+        var index = Segment(p, new(0.40f, 0.15f), new(0.40f, 0.56f), 0.07f);
+        var palm = Box(p, new(0.52f, 0.7f), new(0.2f, 0.16f), 0.09f);
+        var curled = float.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var x = 0.53f + i * 0.1f;
+            curled = Min(curled, Segment(p, new(x, 0.5f + i * 0.015f), new(x, 0.6f), 0.052f));
+        }
+        var thumb = Segment(p, new(0.33f, 0.7f), new(0.22f, 0.56f), 0.055f);
+        var hand = Min(Min(index, palm), Min(curled, thumb));
+        // Thin gaps between the curled fingers and along the index finger give the hand its shape.
+        var gaps = float.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var x = 0.475f + i * 0.1f;
+            gaps = Min(gaps, Segment(p, new(x, 0.46f), new(x, 0.6f), 0.008f));
+        }
+        return Subtract(hand, gaps);
     }
 
     // ---- distance functions ----

@@ -19,8 +19,8 @@ public static class SoundBank
     private const float G4 = 392.00f, C5 = 523.25f, E5 = 659.26f, G5 = 783.99f, C6 = 1046.50f, E6 = 1318.51f,
         G6 = 1567.98f, B6 = 1975.53f, C7 = 2093.00f, E7 = 2637.02f;
 
-    /// <summary>The bounce: a round "boop" that glides up a little.</summary>
-    public static AudioClip Boop() => Make("boop", 0.14f, 0.55f, (t, n, r) =>
+    /// <summary>The bounce: a round "boop" that glides up a little; the softest clip, as it comes with every landing.</summary>
+    public static AudioClip Boop() => Make("boop", 0.14f, 0.45f, (t, n, r) =>
     {
         var f = GlideCycles(420f, 600f, 0.09f, t);
         return Sine(f) * Env(t, 0.004f, 0.05f) + 0.18f * Sine(2f * f) * Env(t, 0.002f, 0.02f);

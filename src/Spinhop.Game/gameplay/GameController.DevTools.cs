@@ -7,6 +7,9 @@ namespace Spinhop;
 /// <summary>Developer tools in the scene: a level selector and a background image loaded from a URL.</summary>
 public sealed partial class GameController
 {
+    /// <summary>World height of a loaded background: the view's height where it stands, down the tunnel.</summary>
+    private const float BackdropHeight = 36f;
+
     /// <summary>Jumps the player to the level in the button's name ("Level-12"); a name without a number selects 0.</summary>
     public void OnLevelSelected(SceneObject btnLevel)
     {
@@ -50,8 +53,9 @@ public sealed partial class GameController
         if (backgroundSprite is null) yield break;
         var texture = new Texture2D("background", download.width, download.height, download.pixels) { repeat = false };
         backgroundSprite.sprite = new Sprite("background", texture);
-        // The sprite is its pixels at 100 to the unit, scaled to 168 units tall whatever its size.
-        backgroundSprite.size = new Vector2(texture.width / 100f, texture.height / 100f);
+        // Scaled by 16800 over its height whatever its size; the sprite's own size makes that fill the view where
+        // the backdrop stands.
+        backgroundSprite.size = new Vector2(texture.width, texture.height) * (BackdropHeight / 16800f);
         var s = 16800f / texture.height;
         backgroundSprite.transform.localScale = new Vector3(s, s, 1f);
         backgroundSprite.color = Color.White;

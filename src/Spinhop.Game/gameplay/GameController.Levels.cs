@@ -19,6 +19,9 @@ public sealed partial class GameController
         challengesController.StartRoutine(challengesController.AfterStartButton(false), "AfterStartButton");
         menuController.FrostToLevel();
         _Restart(true, LevelOrderString(levelIndex), false, false, false);
+        // The frost that covered the change lifts again over the new column (nothing else would lift it).
+        menuController.frostAnim.gameObject.SetActive(true);
+        menuController.frostAnim.Play("frost-out");
     }
 
     /// <summary>

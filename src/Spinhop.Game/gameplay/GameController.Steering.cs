@@ -49,19 +49,10 @@ public sealed partial class GameController
     {
         if (tutorialActive && (!tutorialAllowRotation || tutorialPlatformsHit < 2)) return;
         deltaX = Math.Clamp(deltaX, -maxRotationSpeedInDegrees, maxRotationSpeedInDegrees);
+        var before = tutorialActive ? TutorialNextPlatform() : null;
+        var xBefore = before?.transform.position.X ?? 0f;
         poleRotator.Rotate(Vector3.UnitZ, -deltaX);
-        if (!tutorialActive) return;
-        var last = player.GetLastPlatform();
-        if (last is null) return;
-        var index = spawnedPlatforms.IndexOf(last);
-        if (index < 0 || index >= spawnedPlatforms.Count - 1) return;
-        var next = spawnedPlatforms[index + 1];
-        if (next is null) return;
-        if (MathF.Abs(next.transform.position.X) < 0.1f)
-        {
-            tutorialGotCorrectInput = true;
-            tutorialAllowRotation = false;
-        }
+        if (before != null) NoticeTutorialAlignment(before, xBefore);
     }
 
     public void SetPoleRotation(float rotationZ)

@@ -19,7 +19,8 @@ public sealed partial class GameController
         {
             var ball = indicesToUnlock[0];
             indicesToUnlock.RemoveAt(0);
-            StartRoutine(ShowUnlockBall(ball, false, cameFromLevel), "ShowUnlockBall");
+            StartRoutine(scene.Time.frameCount == 0 ? ShowUnlockBallAfterStartUp(ball, cameFromLevel) : ShowUnlockBall(ball, false, cameFromLevel),
+                "ShowUnlockBall");
         }
         lastChallengeCount = appController.leveledChallengeNumber;
         lastHighScore = appController.bestScore;
@@ -52,6 +53,17 @@ public sealed partial class GameController
         if (!indicesToUnlock.Contains(ball)) indicesToUnlock.Add(ball);
     }
 
+    /// <summary>
+    /// A ball earned at launch (a second day in a row) is presented on the first frame: the start screen, built
+    /// after the first restart, would otherwise come up over it.
+    /// </summary>
+    private IEnumerator<object?> ShowUnlockBallAfterStartUp(int index, bool cameFromLevel)
+    {
+        yield return null;
+        var show = ShowUnlockBall(index, false, cameFromLevel);
+        while (show.MoveNext()) yield return show.Current;
+    }
+
     /// <summary>Presents a ball at once, ahead of any waiting (the follow ball from the collection).</summary>
     public void UnlockNowAtIndex(int ballIndex)
     {
@@ -78,6 +90,8 @@ public sealed partial class GameController
         menuController.ShowUnlockBall();
         if (unlockText != null)
         {
+            // The caption says what earned the ball: its goal's words.
+            unlockText.text = Lang.Instance().getWord(index);
             unlockText.transform.parent?.gameObject.SetActive(true);
             unlockText.GetComponent<AnimationPlayer>()?.Play("3d-text-pop");
         }

@@ -63,7 +63,7 @@ public partial class PlatformController : Component
     // Looked up once per instance: the per-frame colour cycle must not search components.
     private MeshRenderer _shooterRenderer = null!;
     private SphereCollider? _shooterCollider;
-    private SphereCollider? _spotCollider;
+    private Collider? _spotCollider;
     private SphereCollider? _starCollider;
     private SceneObject? _spotSprite;
     private Transform _face = null!;
@@ -85,7 +85,7 @@ public partial class PlatformController : Component
         _face = transform.Find("plat visual/inner/face")!;
         _shooterRenderer = shooterObject.GetComponent<MeshRenderer>()!;
         _shooterCollider = shooterObject.GetComponent<SphereCollider>();
-        _spotCollider = spotObject.GetComponent<SphereCollider>();
+        _spotCollider = spotObject.GetComponent<Collider>();
         _starCollider = starObject.GetComponent<SphereCollider>();
         _spotSprite = spotObject.GetComponentInChildren<SpriteRenderer>()?.gameObject;
         if (innerRenderer.mesh is { } mesh) _innerMeshHeight = HeightOf(mesh);

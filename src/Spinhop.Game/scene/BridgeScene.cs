@@ -36,15 +36,21 @@ public static class BridgeScene
         var screen = root.AddComponent<LeaderboardScreen>();
         var cover = BridgeUi.Cover(root.transform, "Panel", BridgeUi.Backdrop);
         var card = BridgeUi.Box(cover.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f),
-            new Vector2(860f, 900f), BridgeUi.Card, 44f);
+            new Vector2(860f, 1080f), BridgeUi.Card, 44f);
         var c = card.transform;
         var centre = new Vector2(0.5f, 1f);
-        BridgeUi.Label(c, "Title", "LEADERBOARD", 68f, BridgeUi.Ink, centre, centre, new Vector2(0f, -120f), new Vector2(760f, 100f));
-        BridgeUi.Label(c, "Caption", "YOUR BEST", 40f, BridgeUi.InkSoft, centre, centre, new Vector2(0f, -270f), new Vector2(760f, 60f));
-        screen.best = BridgeUi.Label(c, "Best", "0", 160f, BridgeUi.Primary, centre, centre, new Vector2(0f, -400f), new Vector2(760f, 180f));
-        BridgeUi.Label(c, "Note", "Not signed in to game services: scores stay on this computer.", 36f, BridgeUi.InkSoft,
-            centre, centre, new Vector2(0f, -590f), new Vector2(700f, 120f), wrap: true);
-        BridgeUi.Button(c, "Close", "CLOSE", BridgeUi.Primary, Color.White, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
+        var trophy = BridgeUi.Box(c, "Trophy", centre, centre, new Vector2(0f, -20f), new Vector2(150f, 150f), Color.Hex("#FFD23F"), 0f, false);
+        trophy.sprite = Icons.Trophy;
+        trophy.preserveAspect = true;
+        BridgeUi.Label(c, "Title", BridgeUi.W("LEADERBOARD", "排行榜"), 68f, BridgeUi.Ink, centre, centre, new Vector2(0f, -150f), new Vector2(760f, 100f));
+        BridgeUi.Label(c, "Caption", BridgeUi.W("YOUR BEST", "你的最佳"), 40f, BridgeUi.InkSoft, centre, centre, new Vector2(0f, -290f), new Vector2(760f, 60f));
+        screen.best = BridgeUi.Label(c, "Best", "0", 160f, BridgeUi.Primary, centre, centre, new Vector2(0f, -420f), new Vector2(760f, 180f));
+        screen.records = BridgeUi.Label(c, "Records", "", 40f, BridgeUi.Ink, centre, centre, new Vector2(0f, -590f), new Vector2(700f, 110f));
+        screen.records.lineSpacing = 1.2f;
+        BridgeUi.Label(c, "Note", BridgeUi.W("Not signed in to game services: scores stay on this computer.",
+            "未登录游戏服务：成绩只保存在这台电脑上。"), 32f, BridgeUi.InkSoft,
+            centre, centre, new Vector2(0f, -730f), new Vector2(700f, 100f), wrap: true);
+        BridgeUi.Button(c, "Close", BridgeUi.W("CLOSE", "关闭"), BridgeUi.Primary, Color.White, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f),
             new Vector2(0f, 120f), new Vector2(420f, 120f), screen.OnCloseButton);
         screen.panel = cover.gameObject;
         screen.panel.SetActive(false);

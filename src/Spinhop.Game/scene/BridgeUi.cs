@@ -17,6 +17,9 @@ internal static class BridgeUi
     public static readonly Color Secondary = Color.Hex("#E6E9F2");
     public static readonly Color AdTag = Color.Hex("#FFD23F");
 
+    /// <summary>The word for the game's language: the word table's switch picks Chinese or English.</summary>
+    public static string W(string en, string zh) => Lang.Instance().isCn ? zh : en;
+
     /// <summary>A canvas over the whole screen, drawn and touched above every lower sorting order.</summary>
     public static SceneObject Canvas(Scene scene, string name, int sortingOrder)
     {

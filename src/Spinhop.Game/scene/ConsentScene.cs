@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinhop.Engine;
+using static Spinhop.BridgeUi;
 
 namespace Spinhop;
 
@@ -37,43 +38,77 @@ public static class ConsentScene
         return consent;
     }
 
+    /// <summary>
+    /// Gives the menus' info panel its manage-data button (top left of the card, opposite its close control), shown
+    /// by an <see cref="InfoPanel"/> only where the consent rules apply. The panel itself starts switched off, so
+    /// the component that listens for the SDK's report lives on the always-on consent canvas.
+    /// </summary>
+    public static void AttachToInfoPanel(Scene scene, GDPRConsentManager consent)
+    {
+        var card = scene.Find("Canvas/Info");
+        if (card is null)
+        {
+            Log.Write("consent: no info panel to give a manage-data button");
+            return;
+        }
+        const float size = 110f;
+        var corner = new Vector2(0f, 1f);
+        var disc = BridgeUi.Box(card.transform, "ManageData", corner, corner, new Vector2(80f, -80f), new Vector2(size, size), MenuLook.ButtonDisc);
+        disc.circle = true;
+        var icon = BridgeUi.Box(disc.transform, "icon", Centre, Centre, Vector2.Zero, new Vector2(size * 0.56f, size * 0.56f), Color.White, 0f, false);
+        icon.sprite = Icons.Shield;
+        icon.preserveAspect = true;
+        disc.gameObject.AddComponent<Button>().AddListener(() => consent.OpenConsentSettingsButtonPressed(true));
+        disc.gameObject.SetActive(false);
+        var panel = consent.gameObject.AddComponent<InfoPanel>();
+        panel.btnManageData = disc.gameObject;
+    }
+
     private static SceneObject ConsentWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
     {
-        var (window, card) = Modal(canvas, "ConsentWindow", "Your privacy", new Vector2(920f, 1240f));
-        Body(card,
+        var (window, card) = Modal(canvas, "ConsentWindow", W("Your privacy", "你的隐私"), new Vector2(920f, Tall(1240f, 1080f)));
+        Body(card, W(
             "Spinhop is free thanks to ads. With your permission, we and our advertising partners use data such as " +
             "your advertising ID to show ads that suit you and to see how the game is played.\n\n" +
-            "You can change your mind at any time in Settings.");
+            "You can change your mind at any time in Settings.",
+            "Spinhop 靠广告保持免费。经你同意，我们和广告合作伙伴会使用广告标识符等数据，为你展示更合适的广告，" +
+            "并了解游戏的玩法。\n\n你可以随时在设置中更改你的选择。"));
         PrivacyLink(card, privacy, 420f);
-        Buttons(card, ("Accept", "ACCEPT", consent.OnGiveConsentButtonPressed), ("ManageData", "MANAGE DATA", consent.OnManageDataSettingsButtonPressed));
+        Buttons(card, ("Accept", W("ACCEPT", "接受"), consent.OnGiveConsentButtonPressed),
+            ("ManageData", W("MANAGE DATA", "管理数据"), consent.OnManageDataSettingsButtonPressed));
         return window;
     }
 
     private static SceneObject ManageDataWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
     {
-        var (window, card) = Modal(canvas, "ManageDataWindow", "Manage data", new Vector2(920f, 1340f));
-        Body(card,
+        var (window, card) = Modal(canvas, "ManageDataWindow", W("Manage data", "管理数据"), new Vector2(920f, Tall(1340f, 1180f)));
+        Body(card, W(
             "Two kinds of data help keep the game free:\n\n" +
             "Personalised ads: ads chosen from your interests rather than at random.\n\n" +
             "Analytics: how the levels are played, so we can make them better.\n\n" +
-            "Open the settings to switch either of them off.", fontSize: 38f);
+            "Open the settings to switch either of them off.",
+            "有两类数据帮助游戏保持免费：\n\n" +
+            "个性化广告：根据你的兴趣而不是随机挑选的广告。\n\n" +
+            "分析：关卡的游玩情况，帮助我们把关卡做得更好。\n\n" +
+            "打开设置即可关闭其中任意一项。"), fontSize: 38f);
         PrivacyLink(card, privacy, 420f);
-        Buttons(card, ("OpenSettings", "SETTINGS", () => consent.OpenConsentSettingsButtonPressed(false)),
-            ("AcceptAll", "ACCEPT ALL", consent.OnGiveConsentButtonPressed));
+        Buttons(card, ("OpenSettings", W("SETTINGS", "设置"), () => consent.OpenConsentSettingsButtonPressed(false)),
+            ("AcceptAll", W("ACCEPT ALL", "全部接受"), consent.OnGiveConsentButtonPressed));
         return window;
     }
 
     private static SceneObject SettingsWindow(Transform canvas, GDPRConsentManager consent, Yinsi privacy)
     {
-        var (window, card) = Modal(canvas, "ConsentSettingWindow", "Consent settings", CardSize);
-        BridgeUi.Label(card, "Intro", "Switch off what you would rather not share. Ads still show either way.", 36f, BridgeUi.InkSoft,
+        var (window, card) = Modal(canvas, "ConsentSettingWindow", W("Consent settings", "同意设置"), CardSize);
+        BridgeUi.Label(card, "Intro", W("Switch off what you would rather not share. Ads still show either way.",
+            "关闭你不想分享的内容。无论如何，广告都会照常显示。"), 36f, BridgeUi.InkSoft,
             new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -230f), new Vector2(-140f, 110f), TextAnchor.UpperLeft, wrap: true);
         var switchOn = SwitchSprite("switch on", true);
         var switchOff = SwitchSprite("switch off", false);
-        ToggleRow(card, "AdsToggle", "Personalised ads", "Ads that match your interests", GDPRConsentManager.ToggleAdsKey, -420f, switchOn, switchOff);
-        ToggleRow(card, "AnalyticsToggle", "Analytics", "Help us improve the levels", GDPRConsentManager.ToggleAnalyticsKey, -630f, switchOn, switchOff);
+        ToggleRow(card, "AdsToggle", W("Personalised ads", "个性化广告"), W("Ads that match your interests", "符合你兴趣的广告"), GDPRConsentManager.ToggleAdsKey, -420f, switchOn, switchOff);
+        ToggleRow(card, "AnalyticsToggle", W("Analytics", "分析"), W("Help us improve the levels", "帮助我们改进关卡"), GDPRConsentManager.ToggleAnalyticsKey, -630f, switchOn, switchOff);
         PrivacyLink(card, privacy, 330f);
-        BridgeUi.Button(card, "Accept", "ACCEPT", BridgeUi.Primary, Color.White, Bottom, Bottom, new Vector2(0f, 150f),
+        BridgeUi.Button(card, "Accept", W("ACCEPT", "接受"), BridgeUi.Primary, Color.White, Bottom, Bottom, new Vector2(0f, 150f),
             new Vector2(620f, 130f), consent.OnConsentSettingAcceptButtonPressed, 52f, 65f);
 
         var corner = new Vector2(110f, 110f);
@@ -87,12 +122,13 @@ public static class ConsentScene
 
     private static SceneObject AlertWindow(Transform canvas, GDPRConsentManager consent)
     {
-        var (window, card) = Modal(canvas, "ConsentAlertWindow", "Limited experience", new Vector2(920f, 960f));
-        Body(card,
+        var (window, card) = Modal(canvas, "ConsentAlertWindow", W("Limited experience", "体验受限"), new Vector2(920f, 960f));
+        Body(card, W(
             "With personalised ads or analytics switched off, the ads you see will be less relevant to you. " +
-            "The game itself works just the same.", bottom: 400f);
-        Buttons(card, ("Change", "CHANGE SETTINGS", () => consent.FixConsentStatusButtonPressed(false)),
-            ("Keep", "KEEP MY CHOICE", consent.OnConsentFixSettingsDeclined));
+            "The game itself works just the same.",
+            "关闭个性化广告或分析后，你看到的广告与你的相关性会降低。游戏本身完全不受影响。"), bottom: 400f);
+        Buttons(card, ("Change", W("CHANGE SETTINGS", "更改设置"), () => consent.FixConsentStatusButtonPressed(false)),
+            ("Keep", W("KEEP MY CHOICE", "保留我的选择"), consent.OnConsentFixSettingsDeclined));
         return window;
     }
 
@@ -107,11 +143,11 @@ public static class ConsentScene
         var c = card.transform;
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
-        BridgeUi.Label(c, "Title", "Some privacy settings are off", 38f, BridgeUi.Ink, left, left, new Vector2(40f, 26f),
+        BridgeUi.Label(c, "Title", W("Some privacy settings are off", "部分隐私设置已关闭"), 38f, BridgeUi.Ink, left, left, new Vector2(40f, 26f),
             new Vector2(640f, 56f), TextAnchor.MiddleLeft, pivot: left);
-        BridgeUi.Label(c, "Line", "Ads may be less relevant to you", 30f, BridgeUi.InkSoft, left, left, new Vector2(40f, -30f),
+        BridgeUi.Label(c, "Line", W("Ads may be less relevant to you", "广告与你的相关性可能会降低"), 30f, BridgeUi.InkSoft, left, left, new Vector2(40f, -30f),
             new Vector2(640f, 46f), TextAnchor.MiddleLeft, pivot: left);
-        BridgeUi.Button(c, "Fix", "FIX", BridgeUi.Primary, Color.White, right, right, new Vector2(-185f, 0f), new Vector2(150f, 90f),
+        BridgeUi.Button(c, "Fix", W("FIX", "修改"), BridgeUi.Primary, Color.White, right, right, new Vector2(-185f, 0f), new Vector2(150f, 90f),
             () => consent.FixConsentStatusButtonPressed(false), 40f, 45f);
         BridgeUi.IconButton(c, "Close", Icons.Close, BridgeUi.Secondary, BridgeUi.InkSoft, right, right, new Vector2(-60f, 0f),
             new Vector2(64f, 64f), consent.CloseCurrentWindow);
@@ -131,6 +167,9 @@ public static class ConsentScene
         return (cover.gameObject, card.transform);
     }
 
+    /// <summary>A card's height for the language shown: the Chinese texts take fewer lines.</summary>
+    private static float Tall(float english, float chinese) => Lang.Instance().isCn ? chinese : english;
+
     /// <summary>Under the title, down to <paramref name="bottom"/> above the card's foot (where the links and buttons are).</summary>
     private static void Body(Transform card, string text, float bottom = 490f, float fontSize = 40f)
     {
@@ -140,7 +179,7 @@ public static class ConsentScene
     }
 
     private static void PrivacyLink(Transform card, Yinsi privacy, float y) =>
-        BridgeUi.Button(card, "Privacy", "Privacy policy", BridgeUi.Card, BridgeUi.Primary, Bottom, Bottom, new Vector2(0f, y),
+        BridgeUi.Button(card, "Privacy", W("Privacy policy", "隐私政策"), BridgeUi.Card, BridgeUi.Primary, Bottom, Bottom, new Vector2(0f, y),
             new Vector2(420f, 80f), privacy.Click_Yinsi, 38f, 20f);
 
     /// <summary>The primary action above the secondary one, at the foot of the card.</summary>

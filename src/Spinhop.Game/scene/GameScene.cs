@@ -66,8 +66,9 @@ public sealed class GameScene
         menu.challengesController = levels;
         menu.shopController = shop;
         var canvas = MenuScene.Build(scene, menu, app, round).transform;
-        LevelsScene.PlaceInCanvas(canvas, levels, shop);
         menu.tapStartsRound = options.Autoplay;
+        LevelsScene.PlaceInCanvas(canvas, levels, shop);
+        ConsentScene.AttachToInfoPanel(scene, consent);
 
         round.appController = app;
         round.menuController = menu;
@@ -96,8 +97,6 @@ public sealed class GameScene
         ball.appController = app;
         ball.challengesController = levels;
         round.popSound = SoundBank.Pop();
-        round.levelSound = SoundBank.Fanfare();
-        round.unlockSound = SoundBank.Sparkle();
         round.platformSpeedDelta = Tuning.PlatformSpeedDelta;
         round.platformSpeedCount = Tuning.PlatformSpeedCount;
         round.platformColorCount = Tuning.PlatformColorCount;

@@ -24,7 +24,8 @@ public static partial class LevelsScene
     public static SceneObject BuildDeveloperPanel(Scene scene, GameController round)
     {
         var background = scene.CreateObject("Background", active: false);
-        background.transform.position = new Vector3(0f, 0f, 90f);
+        // Far enough to stand behind the column, near enough for the fog to leave it readable.
+        background.transform.position = new Vector3(0f, 0f, 20f);
         var sprite = background.AddComponent<SpriteRenderer>();
         round.backgroundSprite = sprite;
 
@@ -33,7 +34,9 @@ public static partial class LevelsScene
         canvasObject.AddComponent<Canvas>().sortingOrder = 100;
         canvasObject.AddComponent<CanvasScaler>().matchWidthOrHeight = 0.5f;
         var card = Card(scene, DeveloperPanelName, canvasObject.transform, Vector2.Zero, new Vector2(1000f, 1500f), active: false);
-        Label(scene, "Title", card.transform, Top, new Vector2(0f, -70f), new Vector2(900f, 90f), "DEVELOPER", 60f);
+        Label(scene, "Title", card.transform, Top, new Vector2(0f, -70f), new Vector2(700f, 90f), "DEVELOPER", 60f);
+        var panel = card.gameObject;
+        CloseButton(scene, card.transform, () => panel.SetActive(false));
 
         var field = Img(scene, "URL", card.transform, Top, new Vector2(0f, -190f), new Vector2(900f, 100f), ProgressionPalette.Secondary,
             corner: 20f, touches: true);

@@ -134,7 +134,7 @@ public static class ProgressionPalette
     public static readonly Color CircleCompleted = Color.Hex("#5FE06A");
     public static readonly Color CircleOpen = Color.Hex("#FF6FC8");
     /// <summary>Locked circles and the start button of a level not yet passed share it: lively enough for a button.</summary>
-    public static readonly Color CircleLocked = Color.Hex("#6A5ACD");
+    public static readonly Color CircleLocked = Color.Hex("#5546A8");
     public static readonly Color Play = Color.Hex("#5FE06A");
     public static readonly Color Badge = Color.Hex("#3D8BFF");
     public static readonly Color Muted = Color.Hex("#B8B0D8");

@@ -17,9 +17,9 @@ namespace Spinhop;
 /// </remarks>
 public static partial class LevelsScene
 {
-    /// <summary>The start screen's bottom row: levels on the left, the menus' control mode in the middle, balls on the right.</summary>
+    /// <summary>The start screen's bottom row: levels on the left, balls in the middle, the menus' control mode on the right.</summary>
     internal static readonly Vector2 LevelsButtonAt = new(MenuScene.Width * 0.5f - MenuLook.BottomRowSpacing, MenuLook.BottomRowY);
-    internal static readonly Vector2 BallsButtonAt = new(MenuScene.Width * 0.5f + MenuLook.BottomRowSpacing, MenuLook.BottomRowY);
+    internal static readonly Vector2 BallsButtonAt = new(MenuScene.Width * 0.5f, MenuLook.BottomRowY);
     internal const float RoundButtonSize = MenuLook.RoundButtonSize;
 
     /// <summary>The overlay and the controller's object (inactive until wired); they join the menus' canvas later.</summary>
@@ -163,7 +163,7 @@ public static partial class LevelsScene
         levels.levelPanelStartButtonColors = [ProgressionPalette.Badge];
         levels.levelPanelTitleText = Label(scene, "Title", badge.transform, Centre, new Vector2(0f, 4f), new Vector2(300f, 160f), "#1", 120f);
 
-        var description = Label(scene, "Description", panelRt.transform, Centre, new Vector2(0f, 110f), new Vector2(840f, 380f), "",
+        var description = Label(scene, "Description", panelRt.transform, Centre, new Vector2(0f, 60f), new Vector2(840f, 380f), "",
             66f, alignment: TextAnchor.MiddleCenter, wrap: true);
         description.lineSpacing = 1.15f;
         levels.levelPanelDescriptionText = description;

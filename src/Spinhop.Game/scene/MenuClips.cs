@@ -49,6 +49,14 @@ public static class MenuClips
         Active("", On(0f)),
         Alpha("", Key(0f, 0f), Key(seconds, alpha)));
 
+    /// <summary>
+    /// The frost covers the screen, holds while the scene changes behind it, and clears by itself unless the next
+    /// screen takes it off first with frost-out (a level run starts behind it and nothing else uncovers it).
+    /// </summary>
+    public static AnimationClip FrostIn() => new("frost-in",
+        Active("", On(0f), Off(1.15f)),
+        Alpha("", Key(0f, 0f), Key(0.28f, 1f), Key(0.75f, 1f), Key(1.15f, 0f)));
+
     public static AnimationClip FadeOut(string name, float seconds, float alpha) => new(name,
         Alpha("", Key(0f, alpha), Key(seconds, 0f)),
         Active("", On(0f), Off(seconds)));

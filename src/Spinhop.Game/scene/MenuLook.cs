@@ -9,12 +9,12 @@ public static class MenuLook
     public const float ReviveDuration = 4.3f;
 
     /// <summary>
-    /// Round buttons along the bottom, above the banner strip: the levels panel's at the left, the collection's at
-    /// the right (their own scenes place them), the control mode's between them.
+    /// Round buttons along the bottom, above the banner strip: levels, balls (the panels' own scenes place them)
+    /// and the control mode, from left to right.
     /// </summary>
     public const float RoundButtonSize = 190f;
     public const float BottomRowY = 330f;
-    /// <summary>From the middle of the row to the levels and collection buttons either side of it.</summary>
+    /// <summary>From the middle of the row to the buttons either side of it.</summary>
     public const float BottomRowSpacing = 300f;
 
     /// <summary>The settings drawer: gear in the top corner, its buttons in a column under it.</summary>

@@ -33,7 +33,7 @@ public static partial class MenuScene
         // message offers no way out in the middle of the finish.
         var (home, _) = RoundButton(scene, "BackToMenuButton", fail.transform, Centre, V(0f, -290f), 150f, MenuIcons.Home,
             menu.FinishChallengeBackToMenu);
-        OnPageOnly.Attach(home, menu, Page.After);
+        ShownWhile.Attach(home, () => menu.currentPage == Page.After);
 
         BuildProgressBar(scene, root, menu);
         BuildLevelBar(scene, root, menu);
@@ -44,6 +44,9 @@ public static partial class MenuScene
         Paint(starIcon, Palette.Star, sprite: MenuIcons.Star, circle: MenuIcons.Star is null);
         menu.starText = Write(Node(scene, "StarText", stars.transform, V(0f, 0.5f), V(160f, 0f), V(150f, 80f)), "0", 52f,
             MenuLook.Text, TextAnchor.MiddleLeft);
+        // A count of no stars says nothing, and in play the score keeps the top of the screen to itself.
+        var app = menu.appController;
+        ShownWhile.Attach(stars, () => app.coinCount > 0 && menu.currentPage != Page.Null);
     }
 
     /// <summary>The goal bar of a progress-bar level: a track, its fill, and the current ball riding on it.</summary>

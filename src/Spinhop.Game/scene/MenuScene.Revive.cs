@@ -105,6 +105,6 @@ public static partial class MenuScene
     {
         var frost = Fill(scene, "Frost", root, active: false);
         Paint(frost, MenuLook.Frost.WithAlpha(0f));
-        menu.frostAnim = Clips(frost, MenuClips.FadeIn("frost-in", 0.28f, 1f), MenuClips.FadeOut("frost-out", 0.45f, 1f));
+        menu.frostAnim = Clips(frost, MenuClips.FrostIn(), MenuClips.FadeOut("frost-out", 0.45f, 1f));
     }
 }

@@ -51,12 +51,12 @@ public static partial class MenuScene
     /// <summary>Round buttons above the banner strip: levels and balls (the panels' own) and the control mode.</summary>
     private static void BuildBottomRow(Scene scene, Transform root, MenuController menu)
     {
-        var (controls, icon) = RoundButton(scene, "ControlsButton", root, Bottom, V(0f, MenuLook.BottomRowY),
+        var (controls, icon) = RoundButton(scene, "ControlsButton", root, Bottom, V(MenuLook.BottomRowSpacing, MenuLook.BottomRowY),
             MenuLook.RoundButtonSize, MenuIcons.Swap, menu.OnInvertControlsButton);
         menu.controlsButtonObject = controls;
         menu.controlsInvertedImage = icon;
         // The menus never hide it for a round; a tap on it mid-round would turn the controls round under the finger.
-        OnPageOnly.Attach(controls, menu, Page.Home);
+        ShownWhile.Attach(controls, () => menu.currentPage == Page.Home);
 
         // Names the mode for a moment after each press, just above the row.
         var mode = Label(scene, "ControlsInvertedText", root, Bottom, V(0f, MenuLook.BottomRowY + 160f), V(1000f, 90f), "", 58f,

@@ -129,27 +129,25 @@ public static partial class MenuScene
     /// <summary>What the HUD texts grow and shrink with.</summary>
     private static AnimationPlayer PopClips(SceneObject o) => Clips(o, MenuClips.TextGrow(), MenuClips.TextShrink());
 
-    /// <summary>Shows a control (and lets it take taps) only while the menus are on one page.</summary>
-    private sealed class OnPageOnly : Component, IUpdatable
+    /// <summary>Shows an element (and lets it take taps) only while its condition holds, checked every frame.</summary>
+    private sealed class ShownWhile : Component, IUpdatable
     {
-        private MenuController _menu = null!;
+        private Func<bool> _condition = null!;
         private readonly List<Graphic> _graphics = new();
         private Button? _button;
-        private Page _page;
         private bool _shown = true;
 
-        public static void Attach(SceneObject control, MenuController menu, Page page)
+        public static void Attach(SceneObject element, Func<bool> condition)
         {
-            var s = control.AddComponent<OnPageOnly>();
-            s._menu = menu;
-            s._page = page;
-            s._button = control.GetComponent<Button>();
-            control.GetComponentsInChildren(s._graphics);
+            var s = element.AddComponent<ShownWhile>();
+            s._condition = condition;
+            s._button = element.GetComponent<Button>();
+            element.GetComponentsInChildren(s._graphics);
         }
 
         public void Update()
         {
-            var show = _menu.currentPage == _page;
+            var show = _condition();
             if (show == _shown) return;
             _shown = show;
             foreach (var g in _graphics) g.enabled = show;

@@ -20,7 +20,7 @@ namespace Spinhop;
 ///         bubble                translucent lens round the disc, puffs on a landing
 ///         checker               finish pattern on the top face
 ///       plat trigger            tagged "platform": the ball is inside it while it rests on the disc
-///     spot                      sphere trigger tagged "spot"
+///     spot                      a thin post trigger tagged "spot", standing on the dot
 ///       spot sprite             the glowing dot (hidden when taken)
 ///         dot
 ///       snake                   burst for the VR segment
@@ -161,7 +161,9 @@ public static class PlatformScene
         var spot = s.CreateObject("spot", visual, active: false);
         spot.tag = "spot";
         spot.transform.localPosition = new Vector3(0f, TopFace + Tuning.SpotLift, 0f);
-        spot.AddComponent<SphereCollider>().radius = Tuning.SpotTriggerRadius;
+        var post = spot.AddComponent<BoxCollider>();
+        post.size = new Vector3(2f * Tuning.SpotPostHalfWidth, Tuning.SpotPostHeight, 2f * Tuning.SpotPostHalfWidth);
+        post.center = new Vector3(0f, Tuning.SpotPostHeight / 2f, 0f);
 
         var sprite = s.CreateObject("spot sprite", spot.transform);
         // A sprite faces −z; turned a quarter about x it lies face up on the disc.

@@ -85,12 +85,14 @@ public static class Tuning
     /// <summary>Height of the dot above the disc's top face.</summary>
     public const float SpotLift = 0.01f;
     /// <summary>
-    /// Radius of the spot's trigger. Contacts are found from the pose the ball had at the end of the last frame, and
-    /// the landing's frame sees the ball at the bottom, its centre a ball radius above the top face; the two
-    /// triggers meet there exactly when the ball is within <see cref="SpotWindow"/> of the dot across the disc.
+    /// The spot's trigger is a thin post standing on the dot along the disc's up: the ball meets it exactly when its
+    /// centre comes within <see cref="SpotWindow"/> of the post, however high above a tilted disc the ball comes
+    /// down (contacts are found from the pose the last frame ended with, which at a landing is the bottom). This is
+    /// how tall the post is: past the highest a landing ball sits above a spot anywhere on the widest disc.
     /// </summary>
-    public static readonly float SpotTriggerRadius =
-        MathF.Sqrt(SpotWindow * SpotWindow + (BallRadius - SpotLift) * (BallRadius - SpotLift)) - BallColliderRadius;
+    public const float SpotPostHeight = 0.6f;
+    /// <summary>Half the post's thickness: the window less the ball's own radius.</summary>
+    public const float SpotPostHalfWidth = SpotWindow - BallColliderRadius;
     /// <summary>Distance of centres at which the ball touches a shooter on its way down.</summary>
     public const float ShooterTouchReach = 0.93f;
     /// <summary>The shooter's drawn size; its trigger is given in its own units.</summary>

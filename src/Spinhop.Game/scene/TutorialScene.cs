@@ -16,15 +16,20 @@ namespace Spinhop;
 public static class TutorialScene
 {
     /// <summary>The finger travels this far each way from the middle of the screen.</summary>
-    private const float SwipeReach = 230f;
+    private const float SwipeReach = 260f;
     private const float SwipeSeconds = 1.1f;
 
     /// <summary>The confirmation goes under the menus' heading and comes and goes with it.</summary>
     public static void Build(Scene scene, Transform canvas, GameController round, Action onOkay, Text heading)
     {
-        // Under the heading, out of the way of the play: "continue" into the real game.
-        LevelsScene.PillButton(scene, "Okay Button", heading.transform, LevelsScene.Bottom, new Vector2(0f, -80f),
+        // Under the heading, out of the way of the play: "continue" into the real game, once the player has
+        // turned a few platforms under the ball and shown they have the idea.
+        var (okay, _, _) = LevelsScene.PillButton(scene, "Okay Button", heading.transform, LevelsScene.Bottom, new Vector2(0f, -80f),
             new Vector2(340f, 110f), ProgressionPalette.Secondary, Lang.Instance().getWord("CONTINUE"), 52f, onOkay);
+        okay.gameObject.SetActive(false);
+        var gate = heading.gameObject.AddComponent<TutorialConfirmGate>();
+        gate.round = round;
+        gate.confirm = okay.gameObject;
 
         round.tutorialAnim =
         [
@@ -36,15 +41,15 @@ public static class TutorialScene
     /// <summary>A finger dot that presses, slides one way leaving an arrow, lifts and comes back, over and over.</summary>
     private static AnimationPlayer SwipeHint(Scene scene, Transform canvas, string name, float direction)
     {
-        var root = LevelsScene.Widget(scene, name, canvas, LevelsScene.Bottom, new Vector2(0f, 640f), new Vector2(820f, 230f), active: false);
+        var root = LevelsScene.Widget(scene, name, canvas, LevelsScene.Bottom, new Vector2(0f, 700f), new Vector2(900f, 260f), active: false);
         // A dark backing keeps the hint readable over the bright platforms.
-        LevelsScene.Img(scene, "Backing", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(820f, 230f),
-            ProgressionPalette.ButtonDisc.WithAlpha(0.6f), corner: 115f);
+        LevelsScene.Img(scene, "Backing", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(900f, 260f),
+            ProgressionPalette.ButtonDisc.WithAlpha(0.45f), corner: 130f);
         // The arrow waits where the finger is going; the icon points left, so the rightward one is turned round.
-        var arrow = LevelsScene.Img(scene, "Arrow", root.transform, LevelsScene.Centre, new Vector2(direction * (SwipeReach + 90f), 0f),
-            new Vector2(110f, 110f), Color.White, Icons.Back);
+        var arrow = LevelsScene.Img(scene, "Arrow", root.transform, LevelsScene.Centre, new Vector2(direction * (SwipeReach + 110f), 0f),
+            new Vector2(130f, 130f), Color.White, Icons.Back);
         if (direction > 0) arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
-        LevelsScene.Img(scene, "Finger", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(170f, 170f),
+        LevelsScene.Img(scene, "Finger", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(210f, 210f),
             Color.White.WithAlpha(0.9f), Icons.Finger);
 
         var from = -direction * SwipeReach;

@@ -19,9 +19,9 @@ namespace Spinhop;
 public static class UnlockScene
 {
     /// <summary>In front of the camera, a little below the middle of the view.</summary>
-    private static readonly Vector3 BallAt = new(0f, -0.35f, 5.5f);
-    private static readonly Vector3 CaptionAt = new(0f, 1.55f, 5.5f);
-    private const float BallSize = 1.9f;
+    private static readonly Vector3 BallAt = new(0f, 0.35f, 5.5f);
+    private static readonly Vector3 CaptionAt = new(0f, 1.95f, 5.5f);
+    private const float BallSize = 1.6f;
 
     public static void Build(Scene scene, GameController round, Camera cam, SceneAssets assets, IReadOnlyList<SceneObject> skins)
     {
@@ -31,8 +31,9 @@ public static class UnlockScene
         caption.transform.localPosition = CaptionAt;
         var textObject = scene.CreateObject("Unlock Text", caption.transform);
         var text = textObject.AddComponent<TextRenderer>();
-        text.text = "NEW BALL!";
-        text.characterSize = 0.55f;
+        // The goal that was met; the round writes it for each ball it presents.
+        text.text = "";
+        text.characterSize = 0.3f;
         text.color = Palette.Star;
         var textAnim = textObject.AddComponent<AnimationPlayer>();
         textAnim.AddClip(new AnimationClip("3d-text-pop",
@@ -46,13 +47,15 @@ public static class UnlockScene
         var holder = scene.CreateObject("Unlock View Balls", stage.transform);
         holder.transform.localPosition = BallAt;
         holder.transform.localScale = Vector3.Zero;
+        // Seen this close the ball needs a rounder mesh than the one in play.
+        var smooth = MeshFactory.Sphere(28, 36, "display sphere");
         var views = new SceneObject?[skins.Count];
         for (var i = 0; i < skins.Count; i++)
         {
             var view = scene.CreateObject("view ball " + i, holder.transform, active: false);
             view.transform.localScale = new Vector3(BallSize);
             var r = view.AddComponent<MeshRenderer>();
-            r.mesh = assets.Sphere;
+            r.mesh = smooth;
             var skin = skins[i].GetComponent<MeshRenderer>();
             r.material = skin?.material.Clone("view " + skin.material.name) ?? new Material("view ball", Color.White);
             views[i] = view;

@@ -11,13 +11,20 @@ public sealed partial class DesktopAdHost
     public SceneObject? interstitialView;
     public SceneObject? privacyView;
     public SceneObject? moreView;
+    public SceneObject? noticeView;
 
     /// <summary>"Reward in N s" while the video runs; the done line once it has paid out.</summary>
     public Text? videoCountdown;
+    public string videoCountdownPrefix = "Reward in ";
+    public string videoCountdownSuffix = " s";
     public Image? videoProgress;
     public SceneObject? videoDoneLine;
+    /// <summary>"Close the video and lose the reward?" with its two answers.</summary>
+    public SceneObject? videoConfirm;
     /// <summary>"Close in N" until the interstitial's close control may be pressed.</summary>
     public Text? interstitialCountdown;
+    public string interstitialCountdownPrefix = "Close in ";
+    public string interstitialCountdownSuffix = "";
     public SceneObject? interstitialClose;
     /// <summary>Shapes of the simulated video that drift while it plays.</summary>
     public RectTransform[] videoShapes = [];
@@ -32,6 +39,8 @@ public sealed partial class DesktopAdHost
         Show(interstitialView, view == AdHostView.Interstitial);
         Show(privacyView, view == AdHostView.Privacy);
         Show(moreView, view == AdHostView.ShowMore);
+        Show(noticeView, noticeTimeLeft > 0f);
+        Show(videoConfirm, confirmingEarlyClose);
         if (view == AdHostView.RewardedVideo) ShowVideoProgress();
         else if (view == AdHostView.Interstitial) ShowInterstitialCountdown();
     }
@@ -42,7 +51,7 @@ public sealed partial class DesktopAdHost
         if (left != _shownCountdown)
         {
             _shownCountdown = left;
-            videoCountdown?.SetText("Reward in ", left, " s");
+            videoCountdown?.SetText(videoCountdownPrefix, left, videoCountdownSuffix);
             if (videoCountdown != null) videoCountdown.gameObject.SetActive(left > 0);
             Show(videoDoneLine, left == 0);
         }
@@ -59,7 +68,7 @@ public sealed partial class DesktopAdHost
         var left = (int)MathF.Ceiling(MathF.Max(0f, AdHostScene.InterstitialCloseDelay - viewTime));
         if (left == _shownCountdown) return;
         _shownCountdown = left;
-        interstitialCountdown?.SetText("Close in ", left);
+        interstitialCountdown?.SetText(interstitialCountdownPrefix, left, interstitialCountdownSuffix);
         if (interstitialCountdown != null) interstitialCountdown.gameObject.SetActive(left > 0);
         Show(interstitialClose, left == 0);
     }

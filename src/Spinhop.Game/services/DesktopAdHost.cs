@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Spinhop.Engine;
 
 namespace Spinhop;
@@ -34,11 +33,17 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
 
     public AdHostView view { get; private set; }
 
-    /// <summary>Seconds the current full-screen view has been up.</summary>
+    /// <summary>The player asked to leave the rewarded video before it paid out and is asked to confirm; it waits meanwhile.</summary>
+    public bool confirmingEarlyClose { get; private set; }
+
+    /// <summary>Seconds the current full-screen view has been up (a paused video does not count).</summary>
     public float viewTime { get; private set; }
 
     public bool bannerShown { get; private set; }
     public bool cardShown { get; private set; }
+
+    /// <summary>Seconds left on the "no advertisement" notice; 0 when it is not shown.</summary>
+    public float noticeTimeLeft { get; private set; }
     public float cardTime { get; private set; }
 
     /// <summary>A full-screen view is up: the game under it takes no touches.</summary>
@@ -82,7 +87,8 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
     public void Update()
     {
         var dt = scene.Time.deltaTime;
-        if (view != AdHostView.None) viewTime += dt;
+        if (view != AdHostView.None && !confirmingEarlyClose) viewTime += dt;
+        if (noticeTimeLeft > 0f) noticeTimeLeft = MathF.Max(0f, noticeTimeLeft - dt);
         if (cardShown)
         {
             cardTime += dt;
@@ -92,16 +98,51 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
         ShowViews();
     }
 
-    /// <summary>The close control of the full-screen view. A rewarded video closed before its end pays nothing.</summary>
+    /// <summary>
+    /// The close control of the full-screen view. A rewarded video closed before its end first asks whether to give
+    /// up the reward; confirmed, it pays nothing.
+    /// </summary>
     public void PressClose()
     {
         if (!CanClose) return;
-        var closed = view;
         var earned = viewTime >= AdHostScene.RewardedVideoLength;
+        if (view == AdHostView.RewardedVideo && !earned && !confirmingEarlyClose)
+        {
+            confirmingEarlyClose = true;
+            ShowViews();
+            return;
+        }
+        Close(earned);
+    }
+
+    /// <summary>The confirmation's own controls: give up the reward, or go back to the video.</summary>
+    public void ConfirmEarlyClose()
+    {
+        if (confirmingEarlyClose) Close(false);
+    }
+
+    public void KeepWatching()
+    {
+        confirmingEarlyClose = false;
+        ShowViews();
+    }
+
+    private void Close(bool earned)
+    {
+        var closed = view;
+        confirmingEarlyClose = false;
         view = AdHostView.None;
         viewTime = 0f;
         if (closed == AdHostView.RewardedVideo) ReportVideo(earned);
         else if (closed == AdHostView.Interstitial) ReportInterstitial(true);
+        ShowViews();
+    }
+
+    /// <summary>A tap on the banner opens the host's more-games page, as a tapped banner opens a store page.</summary>
+    public void PressBanner()
+    {
+        if (!bannerShown || view != AdHostView.None) return;
+        Open(AdHostView.ShowMore);
         ShowViews();
     }
 
@@ -117,7 +158,11 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
         switch (mode)
         {
             case AdsMode.Instant: ReportVideo(true); return;
-            case AdsMode.Fail: ReportVideo(false); return;
+            case AdsMode.Fail:
+                // A player who asked for a video is told why none comes.
+                noticeTimeLeft = AdHostScene.NoticeLength;
+                ReportVideo(false);
+                return;
         }
         // The video takes the screen: a sponsored card under it is cut short, and says so.
         if (cardShown) DismissCard();
@@ -131,7 +176,9 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
             case AdsMode.Instant: ReportInterstitial(true); return;
             case AdsMode.Fail: ReportInterstitial(false); return;
         }
-        if (native) ShowCard();
+        // A card under a running rewarded video would report its close while the video's reward is pending: declined.
+        if (native && view == AdHostView.RewardedVideo) ReportInterstitial(false);
+        else if (native) ShowCard();
         else if (view != AdHostView.None || scene.Time.time - _lastInterstitialShown < AdHostScene.InterstitialMinInterval) ReportInterstitial(false);
         else
         {
@@ -142,7 +189,7 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
 
     private void ShowCard()
     {
-        // A card still up when the next one is asked for simply stays up a full length again.
+        // A card still up when the next one is asked for counts as shown and closed; the same card stays up for the new one.
         if (cardShown) ReportInterstitial(true);
         cardShown = true;
         cardTime = 0f;
@@ -169,6 +216,7 @@ public sealed partial class DesktopAdHost : Component, INativeActivity, IUpdatab
         else if (view == AdHostView.Interstitial) ReportInterstitial(false);
         view = next;
         viewTime = 0f;
+        confirmingEarlyClose = false;
         _shownCountdown = -1;
     }
 

@@ -16,20 +16,28 @@ public static class GameServices
     /// <summary>The text the screen shows for the best score; made when the screen opens, not every frame.</summary>
     public static string leaderboardBestText { get; private set; } = "0";
 
+    /// <summary>The player's other records under the best score, made when the screen opens.</summary>
+    public static string leaderboardRecordsText { get; private set; } = "";
+
     /// <summary>A new scene starts with the screen closed.</summary>
     internal static void Reset()
     {
         leaderboardShown = false;
         leaderboardBest = 0;
         leaderboardBestText = "0";
+        leaderboardRecordsText = "";
     }
 
     public static void Authenticate(Action<bool> onResult) => onResult(false);
 
-    public static void ShowLeaderboard(int bestScore)
+    public static void ShowLeaderboard(int bestScore, int gamesPlayed = 0, int bestStreak = 0)
     {
+        var n = System.Globalization.CultureInfo.InvariantCulture;
         leaderboardBest = bestScore;
-        leaderboardBestText = bestScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        leaderboardBestText = bestScore.ToString(n);
+        leaderboardRecordsText = Lang.Instance().isCn
+            ? "游戏局数：" + gamesPlayed.ToString(n) + "\n最长连续：" + bestStreak.ToString(n) + " 天"
+            : "Games played: " + gamesPlayed.ToString(n) + "\nLongest streak: " + bestStreak.ToString(n) + (bestStreak == 1 ? " day" : " days");
         leaderboardShown = true;
         Log.Write("leaderboard: local screen, best " + leaderboardBestText);
     }

@@ -7,6 +7,7 @@ public sealed class LeaderboardScreen : Component, IUpdatable
 {
     public SceneObject panel = null!;
     public Text best = null!;
+    public Text records = null!;
 
     private string? _shownBest;
 
@@ -18,6 +19,7 @@ public sealed class LeaderboardScreen : Component, IUpdatable
         {
             _shownBest = GameServices.leaderboardBestText;
             best.text = _shownBest;
+            records.text = GameServices.leaderboardRecordsText;
         }
     }
 

@@ -101,19 +101,18 @@ public sealed partial class MenuController : Component
     {
         if (appController.isIphoneX) MoveForTallScreen();
         UpdateBestScore(appController.bestScore);
+        // The level bar belongs to levelled mode, where the tutorial round goes without it. (Shown outside that mode
+        // it would stand still through the first round and go for good at its end, when the way back hides it.)
         if (appController.LEVELING_ENABLED)
         {
             UpdateLevelSquares();
-            Show(levelProgressSlider);
+            levelProgressSlider.gameObject.SetActive(appController.leveledChallengeNumber != 0);
         }
         if (appController.CH)
         {
             UpdateRadialCircle();
             radialCircleAnim.gameObject.SetActive(true);
         }
-        // The level bar belongs to levelled mode: outside it the bar would stand at 0 through the first round and go
-        // for good at its end (the way back hides it there), so the tutorial rule applies in levelled mode only.
-        if (appController.LEVELING_ENABLED) levelProgressSlider.gameObject.SetActive(appController.leveledChallengeNumber != 0);
         ShowSoundIcon();
         ShowControlMode(tintLabel: false);
         if (appController.LEVELING_ENABLED) challengesController.HideChallengeButton();

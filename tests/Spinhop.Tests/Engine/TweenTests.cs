@@ -130,6 +130,14 @@ public sealed class TweenTests
         host.StartTween(scene.Tweens.Colour(swatch, new Color(1, 0, 0, 0.5f), 0.1f, Ease.Quad));
         host.StartTween(scene.Tweens.Anchor(rect, new Vector2(-40, 80), 0.1f, Ease.CubeUp));
         host.StartTween(scene.Tweens.Fill(timer, 0f, 0.1f, Ease.Linear));
+        var turned = scene.CreateObject("turned").transform;
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        host.StartTween(scene.Tweens.Rotate(turned, quarter, 0.1f, Ease.Cos));
+        host.StartTween(scene.Tweens.Scale(turned, new Vector3(2, 2, 1), 0.1f, Ease.Smooth));
+        var faded = new Swatch([]);
+        scene.CreateObject("faded").AddComponent(faded);
+        faded.color = new Color(0.2f, 0.4f, 0.6f, 1f);
+        host.StartTween(scene.Tweens.Fade(faded, 0f, 0.1f, Ease.Sin));
         host.StartTween(scene.Tweens.Slide(bar, 0.75f, 0.1f, Ease.Smoother));
         // The far end moves while the ball flies: it still arrives.
         scene.Steps(3);
@@ -142,6 +150,10 @@ public sealed class TweenTests
         Assert.Equal(new Color(1, 0, 0, 0.5f), swatch.color);
         Assert.Equal(new Vector2(-40, 80), rect.anchoredPosition);
         Assert.Equal(0f, timer.fillAmount);
+        SameTurn(quarter, turned.localRotation);
+        Near(new Vector3(2, 2, 1), turned.localScale);
+        // A fade changes the alpha alone.
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 0f), faded.color);
         Assert.Equal(0.75f, bar.value, 5);
     }
 

@@ -71,8 +71,10 @@ public sealed class HostControlsTests
 
         Assert.False(game.Controls.ToggleSound());
         Assert.Equal(0, store.GetInt(S.SoundEnabled, -1));
+        Assert.Same(game.Menu.soundButtonSprites[0], game.Menu.soundButtonImage.sprite);
         Assert.True(game.Controls.ToggleSound());
         Assert.Equal(1, store.GetInt(S.SoundEnabled, -1));
+        Assert.Same(game.Menu.soundButtonSprites[1], game.Menu.soundButtonImage.sprite);
 
         var pressed = new List<string>();
         var button = AddButton(game, "sound button", pressed);
@@ -114,5 +116,49 @@ public sealed class HostControlsTests
         modal.SetActive(false);
         Assert.True(game.Controls.Back());
         Assert.Equal(["OkButton", "panel close"], pressed);
+    }
+
+    [Fact]
+    public void With_no_close_control_showing_back_folds_the_settings_drawer_unless_a_modal_window_is_up()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1 });
+        game.Step();
+        game.Menu.OnSettingsButton();
+        Assert.True(game.Menu.settingsOpen);
+
+        var modal = game.Scene.CreateObject("modal", active: false);
+        modal.AddComponent<RectTransform>();
+        modal.AddComponent<Canvas>().sortingOrder = HostControls.ModalSortingOrder;
+        modal.AddComponent<CanvasScaler>();
+        var veil = game.Scene.CreateObject("veil", modal.transform);
+        veil.AddComponent<RectTransform>().Stretch();
+        veil.AddComponent<Image>();
+        modal.SetActive(true);
+        Assert.False(game.Controls.Back());
+        Assert.True(game.Menu.settingsOpen);
+
+        modal.SetActive(false);
+        Assert.True(game.Controls.Back());
+        Assert.False(game.Menu.settingsOpen);
+        Assert.False(game.Controls.Back());
+    }
+
+    [Theory]
+    [InlineData("levels")]
+    [InlineData("balls")]
+    public void Back_folds_a_panel_that_came_out_of_its_entry_button(string panel)
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1 });
+        game.Step(60);
+        Func<bool> isOut = panel == "levels" ? () => game.Levels.challengePanelOut : game.Shop.GetShopPanelOut;
+        if (panel == "levels") game.Levels.OnChallengeButton();
+        else game.Shop.OnShopButton();
+        game.Step(30);
+        Assert.True(isOut());
+
+        Assert.True(game.Controls.Back());
+        Assert.False(isOut());
+        game.Step(30);
+        Assert.False(game.Controls.Back());
     }
 }

@@ -159,15 +159,17 @@ public sealed class LayoutTests
     }
 
     [Fact]
-    public void An_animation_moves_a_widget_and_fades_its_graphic()
+    public void An_animation_moves_a_widget_and_fades_its_graphic_and_a_whole_panel()
     {
         using var ui = new UiKit();
         var rt = ui.Widget("label", ui.root.transform, Vector2.Zero, new(100, 100));
         var image = rt.gameObject.AddComponent<Image>();
+        var group = ui.root.gameObject.AddComponent<CanvasGroup>();
         var player = ui.root.gameObject.AddComponent<AnimationPlayer>();
         player.AddClip(new AnimationClip("slide",
             new AnimationTrack("label", AnimatedProperty.AnchoredPosition, AnimationTrack.Key(0, 0, 0), AnimationTrack.Key(1, 300, -50)) { smooth = false },
-            new AnimationTrack("label", AnimatedProperty.Alpha, AnimationTrack.Key(0, 1), AnimationTrack.Key(1, 0)) { smooth = false }));
+            new AnimationTrack("label", AnimatedProperty.Alpha, AnimationTrack.Key(0, 1), AnimationTrack.Key(1, 0)) { smooth = false },
+            new AnimationTrack("", AnimatedProperty.GroupAlpha, AnimationTrack.Key(0, 0), AnimationTrack.Key(1, 1)) { smooth = false }));
 
         player.Play("slide");
         ui.Step(30);
@@ -175,5 +177,6 @@ public sealed class LayoutTests
         Assert.Equal(150f, rt.anchoredPosition.X, 0);
         Assert.Equal(-25f, rt.anchoredPosition.Y, 0);
         Assert.Equal(0.5f, image.color.a, 1);
+        Assert.Equal(0.5f, group.alpha, 1);
     }
 }

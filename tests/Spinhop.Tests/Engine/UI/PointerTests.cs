@@ -34,6 +34,34 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void A_group_can_let_touches_through_or_stop_its_buttons_acting()
+    {
+        using var ui = new UiKit();
+        ui.ButtonAt("under", ui.root.transform, Vector2.Zero, new(400, 400));
+        var panel = ui.Widget("panel", ui.root.transform, Vector2.Zero, new(400, 400));
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        var over = ui.ButtonAt("over", panel.transform, Vector2.Zero, new(200, 200));
+        // A canvas inside the panel belongs to the panel's tree: laid out and touched there, once.
+        var inner = ui.scene.CreateObject("inner canvas", panel.transform);
+        inner.AddComponent<RectTransform>().Set(new(0, 0), new(0, 0), new(50, 50), new(100, 100));
+        inner.AddComponent<Canvas>().sortingOrder = 9;
+        ui.ButtonAt("nested", inner.transform, Vector2.Zero, new(100, 100));
+
+        ui.Tap(Centre);
+        Assert.Same(over, ui.scene.UI.ButtonUnder(ui.Screen(Centre)));
+        ui.Tap(Centre - new Vector2(150, 150));
+        group.blocksRaycasts = false;
+        ui.Tap(Centre); // through the panel to what lies under it
+        group.blocksRaycasts = true;
+        group.interactable = false;
+        ui.Tap(Centre); // the panel takes the touch but its button does nothing
+        Assert.False(over.Press());
+        Assert.Null(ui.scene.UI.ButtonUnder(ui.Screen(Centre))); // and the pointer does not offer it
+
+        Assert.Equal(["over", "nested", "under"], ui.clicks);
+    }
+
+    [Fact]
     public void A_tap_on_a_child_presses_the_nearest_ancestor_with_a_button()
     {
         using var ui = new UiKit();
@@ -244,10 +272,12 @@ public sealed class PointerTests
         ui.scene.UI.Type("http://a");
         ui.scene.UI.Backspace();
         ui.scene.UI.Type("b");
-        Assert.Equal("http://b", shown.text);
+        Assert.Equal("http://b", field.text);
+        Assert.Equal("http://b|", shown.text); // the caret blinks after it while editing
         ui.Tap(Centre + new Vector2(0, 500));
 
         Assert.False(field.isFocused);
+        Assert.Equal("http://b", shown.text);
         Assert.Equal(["http://b"], ended);
     }
 }

@@ -1,3 +1,5 @@
+using static Spinhop.Tests.Game.PlayKit;
+
 namespace Spinhop.Tests.Game;
 
 /// <summary>The connectivity probe every tenth game: a plain GET of the test page, polled each frame, timed out in game time.</summary>
@@ -88,5 +90,33 @@ public sealed class ConnectivityTests
         Assert.StartsWith(LogStart + "True, bytes: 0, failed: False, error: ", line);
         Assert.NotEqual(LogStart + "True, bytes: 0, failed: False, error: ", line);
         Assert.False(answer);
+    }
+
+    [Theory]
+    [InlineData(9, 1)]
+    [InlineData(10, 0)]
+    public void The_end_of_the_tenth_run_probes_on_the_way_back_to_the_menus(int gamesBefore, int requests)
+    {
+        using var page = new LoopbackPage(answer: true);
+        using var game = GameHost.Create(new GameOptions { Seed = 1, ConnectivityHost = page.Host, Store = ProgressKit.ReturningSave() });
+        game.App.lifetimeTotalGamesPlayed = gamesBefore;
+        // Every ball already owned, so the restart shows no unlock for the games played.
+        Array.Fill(game.App.ballCompletions, true);
+        game.Round._Restart(false, "0123456", false, false, false);
+        game.RunFor(0.6f);
+        StraightColumn(game);
+        game.Round.StartRound();
+        StepToLanding(game);
+        Dress(game, Next(game), angle: 180f);
+        StepToLanding(game);
+
+        for (var f = 0; f < 400 && page.Requests < 1; f++)
+        {
+            game.Step();
+            Thread.Sleep(2);
+        }
+
+        Assert.Equal(gamesBefore + 1, game.App.lifetimeTotalGamesPlayed);
+        Assert.Equal(requests, page.Requests);
     }
 }

@@ -22,10 +22,12 @@ public sealed class StatisticsTests
     [Fact]
     public void The_leaderboard_signs_in_first_and_shows_the_local_best_until_closed()
     {
-        using var game = GameHost.Create(new GameOptions());
+        using var game = GameHost.Create(new GameOptions { Language = GameLanguage.English });
         game.Step();
         Assert.Single(game.Logs, l => l == "authenticated android: False");
         game.App.bestScore = 1234;
+        game.App.lifetimeTotalGamesPlayed = 12;
+        game.App.maximumDaysInARow = 1;
 
         game.App.ShowLeaderboard();
 
@@ -36,6 +38,7 @@ public sealed class StatisticsTests
         game.Step();
         Assert.True(game.Find("Leaderboard/Panel")!.activeSelf);
         Assert.Equal("1234", game.Find("Leaderboard/Panel/Card/Best")!.GetComponent<Spinhop.Engine.Text>()!.text);
+        Assert.Equal("Games played: 12\nLongest streak: 1 day", game.Find("Leaderboard/Panel/Card/Records")!.GetComponent<Spinhop.Engine.Text>()!.text);
         Assert.True(game.Click("Leaderboard/Panel/Card/Close"));
         game.Step();
         Assert.False(GameServices.leaderboardShown);

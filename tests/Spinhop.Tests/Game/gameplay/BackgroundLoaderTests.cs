@@ -122,6 +122,7 @@ public sealed class BackgroundLoaderTests : IDisposable
         var background = game.Round.backgroundSprite!;
         Assert.Equal(3, background.sprite!.texture.height);
         Assert.Equal(16800f / 3f, background.transform.localScale.Y, 2);
+        Assert.Equal(36f, background.size.Y * background.transform.localScale.Y, 2);
         Assert.Contains("background loaded: 6 x 3", game.Logs);
 
         game.Round.OnBackgroundEnabled(true);

@@ -68,6 +68,32 @@ public sealed class LandingTests
         Assert.Equal(hits ? 2 : 1, round.score);
     }
 
+    [Theory]
+    // A spot far off the disc's centre, the disc turned to bring it under the ball, then missed by this much: the
+    // window is the same as for a centred spot, though the tilted disc puts the ball higher above it.
+    [InlineData(0f, true)]
+    [InlineData(0.3f, true)]
+    [InlineData(-0.3f, true)]
+    [InlineData(0.4f, false)]
+    [InlineData(-0.4f, false)]
+    public void An_off_centre_spot_counts_within_the_same_window_when_turned_under_the_ball(float miss, bool hits)
+    {
+        using var game = NewRound();
+        StraightColumn(game);
+        var round = game.Round;
+        round.currentPlatformScale = 2.6f;
+        const float spotX = 0.75f;
+        var fall = -Tuning.BallBaseY;
+        var angle = 270f - MathF.Asin((spotX + miss) / fall) * 180f / MathF.PI;
+        Dress(game, round.spawnedPlatforms[1]!, angle: angle, spot: true, spotX: spotX);
+        round.StartRound();
+
+        StepToLanding(game);
+
+        Assert.Equal(hits ? 1 : 0, round.dotHitCount);
+        Assert.True(round.roundActive);
+    }
+
     [Fact]
     public void Each_spot_hit_thickens_every_platform_one_step_and_the_step_stops_at_8()
     {

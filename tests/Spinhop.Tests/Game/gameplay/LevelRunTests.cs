@@ -39,6 +39,9 @@ public sealed class LevelRunTests
         Assert.False(Shown(game, Panel));
         Assert.Same(game.Levels.tubeTextures[LevelThemes.Group(level)], game.Levels.tubeMaterial.texture);
         Assert.Contains("setting total distance...", game.Logs);
+        // The frost that covered the change has lifted off the level's column.
+        game.RunFor(0.5f);
+        Assert.True(game.Menu.frostAnim.GetComponent<Spinhop.Engine.Image>()!.color.a < 0.05f);
 
         game.Levels.OnLevelMenuStartButton();
         StraightColumn(game);
@@ -102,6 +105,9 @@ public sealed class LevelRunTests
         Assert.True(game.Levels.behindFrost.gameObject.activeSelf);
         Assert.False(game.App.challengeCompletions[0]);
         Assert.Equal(0, game.Store.GetInt(AppController.GetChallengeString(0), 0));
+        // Back on the level's own panel, ready to try again.
+        Assert.True(Shown(game, Panel + "/Level Panel"));
+        Assert.False(Shown(game, LevelsRoot + "/Level Title"));
     }
 
     [Theory]

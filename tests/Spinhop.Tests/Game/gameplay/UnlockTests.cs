@@ -121,6 +121,21 @@ public sealed class UnlockTests
     }
 
     [Fact]
+    public void A_ball_earned_at_launch_is_presented_over_the_start_screen_not_under_it()
+    {
+        var save = ReturningSave();
+        save.SetInt(S.LifetimeTotalGamesPlayed, 3);
+        using var game = Launch(save);
+        game.RunFor(0.8f);
+
+        Assert.Equal(2, game.Round.currentUnlockingIndex);
+        Assert.True(game.App.ballCompletions[2]);
+        Assert.False(game.Menu.titleText.gameObject.activeInHierarchy);
+        Assert.True(game.Menu.unlockUseButton.isActiveAndEnabled);
+        Assert.Equal(Lang.Instance().getWord(2), game.Round.unlockText!.text);
+    }
+
+    [Fact]
     public void The_unlock_table_covers_balls_2_to_17_once_each()
     {
         Assert.Equal(Enumerable.Range(2, 16), BallUnlocks.InCheckOrder.Select(u => u.ball).OrderBy(b => b));

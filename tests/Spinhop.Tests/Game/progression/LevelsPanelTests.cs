@@ -110,6 +110,24 @@ public sealed class LevelsPanelTests
         Assert.True(game.Shop.shopButton.interactable);
     }
 
+    [Fact]
+    public void In_levelled_mode_the_button_is_hidden_the_circles_are_not_drawn_and_a_finish_is_not_recorded()
+    {
+        using var game = Launch(ReturningSave(), levelled: true);
+        var levels = game.Levels;
+
+        Assert.False(Shown(game, LevelsRoot + "/Challenge Button Group"));
+        Assert.All(levels.lockImages, l => Assert.False(l!.gameObject.activeSelf));
+        levels.currentLevelIndex = 0;
+        levels.challengeActive = true;
+        levels.FinishChallenge();
+        game.RunFor(3.5f);
+
+        Assert.False(levels.challengeActive);
+        Assert.False(game.App.challengeCompletions[0]);
+        Assert.Equal(0, game.Store.GetInt(AppController.GetChallengeString(0), 0));
+    }
+
     [Theory]
     [InlineData(3, "/10")]
     [InlineData(4, "/0")]

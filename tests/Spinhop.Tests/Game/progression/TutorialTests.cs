@@ -36,6 +36,10 @@ public sealed class TutorialTests
 
             if (confirmed)
             {
+                // The way out shows only once the player has turned a couple of platforms under the ball.
+                Assert.False(Shown(game, OkayButton));
+                round.tutorialStepIndex = TutorialConfirmGate.StepsBeforeConfirm;
+                game.Step();
                 Assert.True(game.Click(OkayButton));
             }
             else
@@ -70,6 +74,7 @@ public sealed class TutorialTests
         using var game = Launch(new MemoryKeyValueStore());
         var round = game.Round;
         round.TryStartRound();
+        round.tutorialStepIndex = TutorialConfirmGate.StepsBeforeConfirm;
         game.Step();
         Assert.True(game.Click(OkayButton));
         game.RunFor(0.3f);
@@ -80,6 +85,33 @@ public sealed class TutorialTests
         Assert.False(round.tutorialActive);
         Assert.Equal(2, round.tutorialPlatformsHit);
         Assert.False(round.tutorialMoving);
+    }
+
+    [Theory]
+    // A turn step that carries the next platform across the ball's line counts, and leaves it right under the ball;
+    // one that stops short of the line does not.
+    [InlineData(262f, -12f, true)]
+    [InlineData(278f, 12f, true)]
+    [InlineData(262f, 12f, false)]
+    [InlineData(250f, -12f, false)]
+    // Over the top of the ring it is above the pole, not under the ball.
+    [InlineData(90f, 0.5f, false)]
+    [InlineData(95f, 12f, false)]
+    public void A_quick_swipe_across_the_next_platform_counts_as_bringing_it_under_the_ball(float ringAngle, float step, bool aligned)
+    {
+        using var game = Launch(new MemoryKeyValueStore());
+        var round = game.Round;
+        PlayToTheFirstWait(game);
+        var next = PlayKit.Next(game);
+        round.SetPoleRotation(0f);
+        PlayKit.Dress(game, next, ringAngle);
+        round.tutorialGotCorrectInput = false;
+
+        round.RotateBy(step);
+
+        Assert.Equal(aligned, round.tutorialGotCorrectInput);
+        Assert.Equal(!aligned, round.tutorialAllowRotation);
+        if (aligned) Assert.InRange(next.transform.position.X, -0.01f, 0.01f);
     }
 
     [Theory]

@@ -14,15 +14,13 @@ public sealed class AdHostTests
     /// <summary>A round past the continue threshold that has just missed, with the continue prompt up.</summary>
     private static GameHost Dying(AdsMode mode, bool recordingHost = false)
     {
-        var game = GameHost.Create(new GameOptions { Seed = 1, Ads = mode });
+        var game = GameHost.Create(new GameOptions { Seed = 1, Ads = mode, Store = ProgressKit.ReturningSave() });
         if (recordingHost)
         {
             var recorder = new RecordingActivity();
             game.Bridge.hostActivity = recorder;
             recorder.setListener(new ExActivityListener(game.Bridge));
         }
-        game.App.leveledChallengeNumber = 1;
-        game.Round.lastChallengeCount = 1;
         game.Round._Restart(false, "0123456", false, false, false);
         game.RunFor(0.6f);
         StraightColumn(game);
@@ -74,10 +72,20 @@ public sealed class AdHostTests
     public void Closing_the_video_early_pays_nothing_and_ends_the_run_after_the_pause()
     {
         using var game = Dying(AdsMode.Simulated);
+        var host = Host(game);
         game.App.ShowRewardedAd();
-        game.RunFor(1f);
+        game.RunFor(1.2f);
 
-        Host(game).PressClose();
+        // The first press asks, and the video waits meanwhile; going back to it resumes it.
+        host.PressClose();
+        Assert.True(game.Find("AdHost/RewardedVideo/Confirm")!.activeSelf);
+        game.RunFor(5f);
+        Assert.Equal(AdHostView.RewardedVideo, host.view);
+        Assert.Equal(2, host.RewardSecondsLeft);
+        Assert.True(game.Click("AdHost/RewardedVideo/Confirm/Card/Resume"));
+        Assert.False(host.confirmingEarlyClose);
+        host.PressClose();
+        Assert.True(game.Click("AdHost/RewardedVideo/Confirm/Card/Leave"));
         game.Step();
         game.RunFor(0.6f);
         Assert.False(RoundEnded(game), "0.3 s pause and the frost first");
@@ -103,6 +111,7 @@ public sealed class AdHostTests
         Assert.Equal(!revives, RoundEnded(game));
         Assert.Equal(revives ? 1 : 0, game.App.lifetimeTotalRevivesUsed);
         if (mode == AdsMode.None) Assert.Contains("rewarded ad: no host to show it, the run ends", game.Logs);
+        if (mode == AdsMode.Fail) Assert.True(game.Find("AdHost/Notice")!.activeSelf, "the player is told no ad came");
     }
 
     [Fact]
@@ -151,6 +160,13 @@ public sealed class AdHostTests
         Assert.False(host.cardShown);
         Assert.False(Revived(game), "the card's close does not complete the continue");
         Assert.Contains("""=============={"cmd":"9","flag":"0"}""", game.Logs);
+
+        // Nor does a card asked for while the video runs: it is declined at once.
+        game.RunFor(0.5f);
+        AdsManagerInfo.AddInsertScreenAds(() => { }, true);
+        game.RunFor(AdHostScene.NativeCardLength + 0.5f);
+        Assert.False(host.cardShown);
+        Assert.False(Revived(game));
     }
 
     [Fact]
@@ -224,6 +240,10 @@ public sealed class AdHostTests
         Assert.Equal(AdHostView.ShowMore, host.view);
         host.PressClose();
         Assert.False(host.CoversGame);
+
+        // A tapped banner opens the more-games page too.
+        Assert.True(game.Click("AdHost/Banner"));
+        Assert.Equal(AdHostView.ShowMore, host.view);
     }
 
     [Theory]
@@ -242,7 +262,7 @@ public sealed class AdHostTests
     [Fact]
     public void The_views_follow_the_host_and_their_close_controls_are_buttons()
     {
-        using var game = GameHost.Create(new GameOptions());
+        using var game = GameHost.Create(new GameOptions { Language = GameLanguage.English });
         game.RunFor(1f);
         var calls = new Calls();
         Assert.True(game.Find("AdHost/Banner")!.activeSelf);
@@ -262,6 +282,7 @@ public sealed class AdHostTests
         AdsManagerInfo.AddInsertScreenAds(calls.Succ, false);
         game.Step();
         Assert.False(game.Find("AdHost/Interstitial/Close")!.activeSelf);
+        Assert.Equal("Close in 2", game.Find("AdHost/Interstitial/Countdown")!.GetComponent<Spinhop.Engine.Text>()!.text);
         game.RunFor(2f);
         Assert.True(game.Click("AdHost/Interstitial/Close"));
         game.Step();
@@ -279,5 +300,16 @@ public sealed class AdHostTests
 
         Assert.True(game.Controls.Back());
         Assert.Equal(AdHostView.None, host.view);
+    }
+
+    [Fact]
+    public void The_views_speak_the_games_language()
+    {
+        using var game = GameHost.Create(new GameOptions());
+        game.RunFor(1f);
+        AdsManagerInfo.PlayAdsVideo(() => { }, () => { });
+        game.Step();
+        Assert.Equal("3 秒后获得奖励", game.Find("AdHost/RewardedVideo/Countdown")!.GetComponent<Spinhop.Engine.Text>()!.text);
+        Assert.Equal("广告", game.Find("AdHost/Banner/Ad tag/Label")!.GetComponent<Spinhop.Engine.Text>()!.text);
     }
 }

@@ -211,4 +211,24 @@ public sealed class ConsentTests
         game.RunFor(0.6f);
         Assert.Equal(shown, button.activeSelf);
     }
+
+    [Theory]
+    [InlineData(ConsentState.Applies, true)]
+    [InlineData(ConsentState.DoesNotApply, false)]
+    [InlineData(ConsentState.Unknown, false)]
+    public void The_info_panel_offers_the_consent_settings_with_their_close_control_where_the_rules_apply(ConsentState state, bool offered)
+    {
+        using var run = new Launch(state);
+        var button = run.game.Find("Canvas/Info/ManageData")!;
+        Assert.Equal(offered, button.activeSelf);
+        if (!offered) return;
+
+        run.consent.OnGiveConsentButtonPressed();
+        run.game.Menu.OnInfoButton();
+        run.game.RunFor(0.5f);
+        run.Tap("Canvas/Info/ManageData");
+        Assert.True(run.Shown("ConsentSettingWindow"));
+        Assert.True(run.consent.consentSettingCloseButton!.gameObject.activeSelf);
+        Assert.False(run.consent.consentSettingBackButton!.gameObject.activeSelf);
+    }
 }

@@ -59,9 +59,12 @@ public sealed class MenuHudTests
         game.Menu.UpdateBestScore(120);
         Assert.Equal("最佳120", game.Menu.bestText.text);
 
+        Assert.False(game.Menu.starText.enabled);
         game.App.coinCount = 31;
         game.Menu.UpdateStarText();
+        game.Step();
         Assert.Equal("31", game.Menu.starText.text);
+        Assert.True(game.Menu.starText.enabled);
     }
 
     [Theory]

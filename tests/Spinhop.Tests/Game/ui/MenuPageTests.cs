@@ -196,6 +196,92 @@ public sealed class MenuPageTests
         }
     }
 
+    [Fact]
+    public void A_ball_unlock_clears_the_start_screen_pops_the_equip_panel_and_equipping_brings_the_start_control_back()
+    {
+        using var game = Launch();
+        var menu = game.Menu;
+        var panel = menu.unlockUseButton.transform.parent!.gameObject;
+
+        menu.ShowUnlockBall();
+        Assert.Contains("hide for show unlock", game.Logs);
+        foreach (var gone in new[] { menu.startButtonObject, menu.controlsButtonObject, menu.fingerInstruction, menu.settingsAnimation.gameObject })
+            Assert.False(Shown(gone));
+        Assert.False(Shown(menu.bestText));
+        game.RunFor(0.6f);
+        Assert.False(Shown(panel));
+        game.RunFor(0.2f);
+        Assert.True(Shown(panel));
+
+        game.Round.inputEnabled = false;
+        TapOn(game, "UnlockUseButton");
+        Assert.Contains("equip", game.Logs);
+        Assert.False(Shown(panel));
+        Assert.False(game.App.firstRound);
+        Assert.Equal(Page.Home, menu.currentPage);
+        game.RunFor(0.55f);
+        Assert.True(Shown(menu.startButtonObject));
+        Assert.True(game.Round.inputEnabled);
+    }
+
+    [Fact]
+    public void Leaving_the_level_menu_covers_the_screen_and_returns_to_the_start_screen_half_a_second_later()
+    {
+        using var game = Launch();
+        var menu = game.Menu;
+        menu.StartFrostToLevel();
+        menu.FrostToLevel();
+        Assert.False(Shown(menu.settingsAnimation));
+        Assert.False(Shown(menu.bestText));
+
+        menu.CancelLevelMenu();
+        Assert.True(Shown(menu.frostAnim));
+        game.RunFor(0.45f);
+        Assert.False(Shown(menu.settingsAnimation));
+        game.RunFor(0.1f);
+        Assert.True(Shown(menu.settingsAnimation));
+        Assert.Equal(Page.Home, menu.currentPage);
+        // The frost clears off again.
+        game.RunFor(0.6f);
+        Assert.False(Shown(menu.frostAnim));
+    }
+
+    [Fact]
+    public void The_frost_over_a_level_start_clears_by_itself_once_the_level_is_built_behind_it()
+    {
+        using var game = Launch();
+        var frost = game.Menu.frostAnim.GetComponent<Image>()!;
+        game.Menu.StartFrostToLevel();
+        game.RunFor(0.3f);
+        Assert.Equal(1f, frost.color.a, 2);
+        game.Menu.FrostToLevel();
+
+        game.RunFor(0.9f);
+        Assert.False(Shown(game.Menu.frostAnim));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(4000, 500)]
+    [InlineData(500, 4000)]
+    public void On_any_window_shape_every_menu_widget_has_a_finite_place(int width, int height)
+    {
+        using var game = Launch();
+        game.Scene.Input.screenWidth = width;
+        game.Scene.Input.screenHeight = height;
+        game.Menu.OnInfoButton();
+        game.RunFor(0.5f);
+
+        var rects = new List<RectTransform>();
+        game.Find("Canvas")!.GetComponentsInChildren(rects);
+        Assert.True(rects.Count > 50);
+        foreach (var rt in rects)
+        {
+            var r = rt.GetCanvasRect();
+            Assert.True(float.IsFinite(r.x) && float.IsFinite(r.y) && float.IsFinite(r.width) && float.IsFinite(r.height), rt.name);
+        }
+    }
+
     [Theory]
     [InlineData(false, 1, false)]
     [InlineData(true, 1, true)]
