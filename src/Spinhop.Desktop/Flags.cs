@@ -107,6 +107,7 @@ public static class Flags
         private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
         private readonly Option<bool> _soak = new("--soak") { Description = "With --headless --autoplay: a long run (an hour of game time unless --frames) that prints memory, object and exception figures and exits 1 if they drift" };
+        private readonly Option<bool> _soakLevels = new("--soak-levels") { Description = "As --soak, but going through levels 1-10 (started from the levels panel, again and again)" };
         private readonly Option<bool> _echoSaves = new("--echo-saves") { Description = "Print 'try KEY VALUE' before each save and 'saved KEY VALUE' once the save has it (for crash trials)" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
         private readonly Option<string> _lang = new("--lang") { Description = "Language of the game's words: zh (as shipped) or en", HelpName = "zh|en", DefaultValueFactory = _ => "zh" };
@@ -128,7 +129,7 @@ public static class Flags
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _record, _replay, _soak, _echoSaves, _verbose, _lang,
+                _uncapped, _frameReport, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang,
             };
             Root.Validators.Add(r =>
             {
@@ -138,6 +139,8 @@ public static class Flags
                     r.AddError("--autoplay-skill needs --autoplay");
                 if (r.GetValue(_soak) && !(r.GetValue(_headless) && r.GetValue(_autoplay)))
                     r.AddError("--soak needs --headless and --autoplay");
+                if (r.GetValue(_soakLevels) && !(r.GetValue(_headless) && r.GetValue(_autoplay)))
+                    r.AddError("--soak-levels needs --headless and --autoplay");
                 if (r.GetResult(_replay) != null)
                 {
                     // A replay brings its own seed and game options: one given beside it would be silently ignored.
@@ -183,6 +186,7 @@ public static class Flags
             Uncapped = r.GetValue(_uncapped),
             FrameReport = r.GetValue(_frameReport),
             Soak = r.GetValue(_soak),
+            SoakLevels = r.GetValue(_soakLevels),
             EchoSaves = r.GetValue(_echoSaves),
             Record = r.GetValue(_record),
             Replay = r.GetValue(_replay),

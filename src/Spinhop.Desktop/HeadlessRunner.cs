@@ -7,7 +7,7 @@ public static class HeadlessRunner
     {
         var frames = o.HeadlessFrames;
         var recorder = o.FrameReport ? new FrameRecorder(frames) : null;
-        if (o.Soak) return RunSoak(host, frames, recorder);
+        if (o.Soak || o.SoakLevels) return RunSoak(host, frames, recorder, o.SoakLevels);
         for (var i = 0; i < frames; i++)
         {
             recorder?.BeginFrame();
@@ -18,9 +18,9 @@ public static class HeadlessRunner
         return 0;
     }
 
-    private static int RunSoak(GameHost host, int frames, FrameRecorder? recorder)
+    private static int RunSoak(GameHost host, int frames, FrameRecorder? recorder, bool throughLevels)
     {
-        var report = Soak.Run(host, frames, recorder);
+        var report = Soak.Run(host, frames, recorder, throughLevels);
         host.Scene.Log.Write(report.ToString());
         Console.Out.WriteLine(report.ToString());
         if (report.FirstException != null) Console.Error.WriteLine("spinhop: soak: first exception: " + report.FirstException);

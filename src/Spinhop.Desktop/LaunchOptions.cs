@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public GameLanguage Language { get; init; } = GameLanguage.Chinese;
     /// <summary>A long headless run that prints memory, object and exception figures.</summary>
     public bool Soak { get; init; }
+    /// <summary>The soak through levels 1–10 instead of the endless game.</summary>
+    public bool SoakLevels { get; init; }
     /// <summary>Print every save before it is tried and once it is kept.</summary>
     public bool EchoSaves { get; init; }
     /// <summary>Write a replay of the run here.</summary>
@@ -33,5 +35,5 @@ public sealed record LaunchOptions
     /// <summary>Play back this replay instead of a fresh run.</summary>
     public string? Replay { get; init; }
 
-    public int HeadlessFrames => Frames ?? (Soak ? Desktop.Soak.HourOfFrames : DefaultHeadlessFrames);
+    public int HeadlessFrames => Frames ?? (Soak || SoakLevels ? Desktop.Soak.HourOfFrames : DefaultHeadlessFrames);
 }

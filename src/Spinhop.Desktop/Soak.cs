@@ -24,6 +24,9 @@ public sealed record SoakReport
     public int LogLines { get; init; }
     /// <summary>The longest stretch of frames in which the landing count did not move: a game that stopped playing.</summary>
     public int LongestStallFrames { get; init; }
+    /// <summary>Through levels: how many level runs were started, and how many of levels 1–10 stand completed.</summary>
+    public int LevelStarts { get; init; }
+    public int LevelsCompleted { get; init; }
 
     /// <summary>Two minutes without a landing or a new round is a game that stopped, not a slow player.</summary>
     public const int AllowedStallFrames = 2 * 3600;
@@ -44,7 +47,7 @@ public sealed record SoakReport
         $"soak frames={Frames} rounds={Rounds} landings={Landings} best={BestScore} exceptions={Exceptions} " +
         $"memory_warm_kb={WarmBytes / 1024} memory_max_kb={MaxBytes / 1024} memory_end_kb={EndBytes / 1024} drift_pct={DriftPercent:F2} " +
         $"objects_warm={WarmObjects} objects_max={MaxObjects} objects_end={EndObjects} log_lines={LogLines} " +
-        $"longest_stall_s={LongestStallFrames / 60} " +
+        $"longest_stall_s={LongestStallFrames / 60} level_starts={LevelStarts} levels_completed={LevelsCompleted} " +
         $"verdict={(Passed ? "pass" : "FAIL")}");
 }
 
@@ -63,8 +66,18 @@ public static class Soak
     /// <summary>A column refilled at a different moment can hold a few more platforms, shot balls and their parts.</summary>
     public const int ObjectSlack = 64;
 
-    public static SoakReport Run(GameHost host, int frames, FrameRecorder? recorder = null)
+    /// <summary>Levels 1 to 10, as the levels soak goes through them (indices 0..9).</summary>
+    public const int SoakLevels = 10;
+
+    /// <summary>
+    /// Plays <paramref name="frames"/> frames. With <paramref name="throughLevels"/>, whenever no round has run for two
+    /// seconds it opens the levels panel and starts the first of levels 1–10 not yet completed (all done: round
+    /// again), as a player's taps would; a screen that still waits after that gets the keys' start and back.
+    /// </summary>
+    public static SoakReport Run(GameHost host, int frames, FrameRecorder? recorder = null, bool throughLevels = false)
     {
+        var idle = 0;
+        var levelStarts = 0;
         // Warm-up: pools filled and every kind of round played once; a tenth of a short run, five minutes of a long one.
         var warmUp = Math.Min(frames / 10, 5 * SampleEvery);
         var every = Math.Min(SampleEvery, Math.Max(1, frames / 20));
@@ -77,6 +90,7 @@ public static class Soak
             recorder?.BeginFrame();
             host.Frame(GameHost.FixedFrameTime);
             recorder?.EndFrame();
+            if (throughLevels) levelStarts += DriveLevels(host, ref idle, levelStarts);
             var count = host.Round.platformCount;
             if (count < lastCount)
             {
@@ -114,7 +128,50 @@ public static class Soak
             EndObjects = lastObjects,
             LogLines = host.Logs.Count,
             LongestStallFrames = longestStall,
+            LevelStarts = levelStarts,
+            LevelsCompleted = throughLevels ? CountCompleted(host) : 0,
         };
+    }
+
+    /// <summary>One frame of the levels driver; gives 1 when it started a level run.</summary>
+    private static int DriveLevels(GameHost host, ref int idle, int started)
+    {
+        if (host.Round.roundActive)
+        {
+            idle = 0;
+            return 0;
+        }
+        idle++;
+        var levels = host.Levels;
+        // Only while the levels button can be tapped: an unlock being shown covers it, as it would a player's finger.
+        var button = levels.challengeButton;
+        if (idle >= 10 && idle < 400 && idle % 10 == 0 && !levels.challengeActive && host.App.leveledChallengeNumber > 0 && button != null && button.isActiveAndEnabled
+            && button.interactable)
+        {
+            var next = 0;
+            while (next < SoakLevels && host.App.challengeCompletions[next]) next++;
+            if (next == SoakLevels) next = started % SoakLevels;
+            if (!levels.GetChallengePanelOut()) levels.OnChallengeButton();
+            levels.OnLevelButton(next);
+            levels.OnStartButton();
+            return 1;
+        }
+        // A completion screen or a prompt the built-in player does not answer: what a player's keys would do.
+        if (idle == 400) host.Controls.PressPrimary();
+        if (idle == 700)
+        {
+            host.Controls.Back();
+            idle = 0;
+        }
+        return 0;
+    }
+
+    private static int CountCompleted(GameHost host)
+    {
+        var n = 0;
+        for (var i = 0; i < SoakLevels; i++)
+            if (host.App.challengeCompletions[i]) n++;
+        return n;
     }
 
     /// <summary>Every object in the scene, active or not, pooled or in play.</summary>

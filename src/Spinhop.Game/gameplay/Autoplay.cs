@@ -16,6 +16,8 @@ namespace Spinhop;
 public sealed class Autoplay : Component, IUpdatable
 {
     private const int Finger = 7;
+    // Taps on controls use a finger of their own: one that was just steering would read as still held, not as a tap.
+    private const int TapFinger = 8;
 
     public GameController round = null!;
     public PlayerController ball = null!;
@@ -27,6 +29,9 @@ public sealed class Autoplay : Component, IUpdatable
 
     /// <summary>The continue prompt's card; a tap on it asks for the rewarded continue.</summary>
     public RectTransform? continueCard;
+
+    /// <summary>The tutorial's confirmation control, which ends the guided round.</summary>
+    public RectTransform? tutorialOkay;
 
     // Null at full skill: a perfect player draws nothing and adds nothing.
     private GameRandom? _mistakes;
@@ -56,6 +61,7 @@ public sealed class Autoplay : Component, IUpdatable
         player.fingers = new TouchDriver();
         player.SetSkill(options.AutoplaySkill, options.Seed);
         player.continueCard = scene.Find("ContinueCard")?.GetComponent<RectTransform>();
+        player.tutorialOkay = scene.Find("Okay Button")?.GetComponent<RectTransform>();
         scene.Input.AddSource(player.fingers);
         o.SetActive(true);
         return player;
@@ -95,6 +101,7 @@ public sealed class Autoplay : Component, IUpdatable
             return;
         }
         _tapping = false;
+        if (ConfirmTutorial()) return;
         if (!_down)
         {
             Press(Middle);
@@ -147,7 +154,8 @@ public sealed class Autoplay : Component, IUpdatable
         var aim = AimPoint(target);
         var angle = MathF.Atan2(aim.Y, aim.X) * MathX.Rad2Deg;
         var error = MathX.WrapSigned(-90f - angle);
-        if (_mistakes != null) error = MathX.WrapSigned(error + _aimOffset);
+        // The tutorial holds the ball until the next platform is right under it, as a person keeps turning until it is.
+        if (_mistakes != null && !round.tutorialActive) error = MathX.WrapSigned(error + _aimOffset);
         var step = Math.Clamp(error, -round.maxRotationSpeedInDegrees, round.maxRotationSpeedInDegrees);
 
         // The pole turns by revolutions × 360 × (drag in screen widths), the other way round with inverted controls.
@@ -199,6 +207,21 @@ public sealed class Autoplay : Component, IUpdatable
         return _target;
     }
 
+    /// <summary>
+    /// Below full skill, a few guided platforms are enough: it taps the tutorial's confirmation, as a person who has
+    /// got the idea does. (A perfect player never misses, so without this the guided round would never end.)
+    /// </summary>
+    private bool ConfirmTutorial()
+    {
+        var okay = tutorialOkay;
+        if (_mistakes is null || okay is null || !round.tutorialActive || round.tutorialStepIndex < AutoplayTuning.TutorialStepsBeforeOkay
+            || !okay.gameObject.activeInHierarchy) return false;
+        if (_down) Lift();
+        var at = ScreenPoint(okay);
+        fingers.Tap(at.X, at.Y, TapFinger);
+        return true;
+    }
+
     /// <summary>Below full skill, decides once per continue prompt whether to take it, and taps its card when it does.</summary>
     private bool TakeContinue()
     {
@@ -219,7 +242,7 @@ public sealed class Autoplay : Component, IUpdatable
         if (_thinking > 0f) return false;
         _takesContinue = false;
         var at = ScreenPoint(card);
-        fingers.Tap(at.X, at.Y, Finger);
+        fingers.Tap(at.X, at.Y, TapFinger);
         return true;
     }
 

@@ -19,4 +19,7 @@ public static class AutoplayTuning
     /// <summary>Seconds of thought before the tap on the prompt (it counts down from four).</summary>
     public const float ContinueThinkMin = 0.6f;
     public const float ContinueThinkMax = 2.2f;
+
+    /// <summary>Guided platforms played before the tutorial's confirmation is tapped, below full skill.</summary>
+    public const int TutorialStepsBeforeOkay = 3;
 }

@@ -106,6 +106,8 @@ public sealed class SaveSafetyTests : IDisposable
     private static int KillCount =>
         int.TryParse(Environment.GetEnvironmentVariable("SPINHOP_KILL_TRIALS"), out var n) && n > 0 ? n : 10;
 
+    // Every wait below has its own limit (10 s for a first save, 2 s for a save to aim at), so a child that stops
+    // saving fails the test at once or costs seconds, and can never hold the suite up.
     [Fact]
     public async Task Kills_at_random_moments_of_play_lose_nothing_the_save_had_acknowledged()
     {
@@ -129,11 +131,14 @@ public sealed class SaveSafetyTests : IDisposable
             });
             // Killed while it plays: after its first save, at a moment of its rounds no test could time.
             var clock = Stopwatch.StartNew();
-            while (Count(lines) == 0 && clock.Elapsed < TimeSpan.FromSeconds(20)) await Task.Delay(5);
+            while (Count(lines) == 0 && clock.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(5);
             await Task.Delay(random.Next(20, 300));
             // Every other trial aims at a save: the kill goes off the moment a save's try is seen.
             if (trial % 2 == 1)
-                while (!LastIsTry(lines) && clock.Elapsed < TimeSpan.FromSeconds(20)) await Task.Yield();
+            {
+                var aiming = Stopwatch.StartNew();
+                while (!LastIsTry(lines) && aiming.Elapsed < TimeSpan.FromSeconds(2)) await Task.Yield();
+            }
             game.Kill();
             await game.WaitForExitAsync();
             await reader;

@@ -25,6 +25,18 @@ public sealed class SoakTests
     }
 
     [Fact]
+    public void A_few_minutes_through_the_levels_complete_some_and_keep_going()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 3, Autoplay = true, AutoplaySkill = 0.8f, Store = Spinhop.Tests.Game.ProgressKit.ReturningSave() });
+
+        var report = Soak.Run(game, 12000, throughLevels: true);
+
+        Assert.True(report.Exceptions == 0, report.FirstException);
+        Assert.True(report.KeptPlaying && report.ObjectsBounded, report.ToString());
+        Assert.True(report.LevelStarts >= 2 && report.LevelsCompleted >= 1, report.ToString());
+    }
+
+    [Fact]
     public void A_game_that_stops_playing_or_grows_fails_the_soak()
     {
         var fine = new SoakReport { WarmBytes = 1000, MaxBytes = 1040, WarmObjects = 300, MaxObjects = 310, LongestStallFrames = 600 };

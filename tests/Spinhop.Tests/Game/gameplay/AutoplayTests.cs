@@ -59,6 +59,19 @@ public sealed class AutoplayTests
         Assert.True(clumsy < fair && fair < good, $"mean landings: skill 0 {clumsy}, 0.5 {fair}, 0.9 {good}");
     }
 
+    [Fact]
+    public void On_a_first_launch_the_player_who_can_miss_gets_through_the_tutorial_and_on_to_rounds()
+    {
+        // A fresh save: the guided round first, which waits at the top until the next platform is right under the ball.
+        using var game = GameHost.Create(new GameOptions { Seed = 3, Autoplay = true, AutoplaySkill = 0.5f });
+        Assert.Equal(0, game.App.leveledChallengeNumber);
+
+        game.RunFor(90f);
+
+        Assert.Equal(1, game.App.leveledChallengeNumber);
+        Assert.True(game.App.lifetimeTotalGamesPlayed > 0, "no round was played after the tutorial");
+    }
+
     /// <summary>Landings of every round the built-in player finished, in order, with the best score saved on the way.</summary>
     private static List<long> PlayRounds(int seed, float skill, int frames)
     {
