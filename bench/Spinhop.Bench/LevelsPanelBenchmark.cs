@@ -60,6 +60,10 @@ public class LevelsPanelBenchmark
         return hits;
     }
 
+    /// <summary>The layout alone, to tell its share of the pass from the hit tests'.</summary>
+    [Benchmark]
+    public void Layout() => _game.Scene.UI.Layout();
+
     /// <summary>A point in a widget's canvas units as screen pixels (top left, y down), the way a touch comes in.</summary>
     private Vector2 ToScreen(RectTransform widget, Vector2 canvasPoint)
     {
