@@ -95,6 +95,27 @@ public sealed class AutoplayTests
         Assert.True(starts >= 6, starts + " round starts");
     }
 
+    [Fact]
+    public void Enter_goes_on_from_a_passed_level_as_its_tap_would_and_does_not_skip_a_continue_prompt()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 3, Autoplay = true, AutoplaySkill = 0.5f, LevelingEnabled = true, Consent = ConsentState.Applies });
+        var frames = 0;
+        // Level 1 is reached after the tutorial, and its first death offers a continue.
+        while (!game.Menu.reviveImage.gameObject.activeInHierarchy && frames++ < 60 * 60) game.Step();
+        game.RunFor(1.1f);
+        Assert.False(game.Controls.PressPrimary());
+        Assert.DoesNotContain("continue tapped", game.Logs);
+
+        while (!game.Menu.WaitsForTapToContinue && frames++ < 60 * 60) game.Step();
+        Assert.True(game.Menu.WaitsForTapToContinue, "no level passed");
+        Assert.True(game.Controls.PressPrimary());
+        game.RunFor(1f);
+
+        Assert.Contains("continue tapped", game.Logs);
+        Assert.Equal(Page.Home, game.Menu.currentPage);
+        Assert.Equal(2, game.App.leveledChallengeNumber);
+    }
+
     /// <summary>Landings of every round the built-in player finished, in order, with the best score saved on the way.</summary>
     private static List<long> PlayRounds(int seed, float skill, int frames)
     {
