@@ -39,22 +39,48 @@ public sealed partial class PlayerController : ITweenListener
         var forward = rise.index == 1;
         if (forward && gc.tutorialActive && gc.tutorialPlatformsHit > 1)
         {
-            _waitAtTop = StartRoutine(WaitAtTop(rise.number, rise.duration), "Bounce");
+            _topWait ??= new TopWait(this);
+            _topWait.jump = rise.number;
+            _topWait.half = rise.duration;
+            _waitAtTop = StartRoutine(_topWait);
             return;
         }
         currentBounce = StartRoutine(Fall(rise.duration, forward));
     }
 
-    private IEnumerator<object?> WaitAtTop(float j, float d)
+    // The tutorial's wait at the top, between the two halves of a bounce; one instance, run again at every bounce.
+    private TopWait? _topWait;
+    private RoutineHandle _waitAtTop;
+
+    /// <summary>Holds the ball at the top until the player turns the next platform under it, then lets it fall.</summary>
+    private sealed class TopWait(PlayerController player) : ReusableRoutine
+    {
+        public float jump;
+        public float half;
+
+        public override string name => "Bounce";
+
+        protected override IEnumerator<object?> Steps()
+        {
+            while (true)
+            {
+                var gc = player.gameController;
+                gc.TutPlayAnimToNextPlatform();
+                while (!gc.tutorialGotCorrectInput)
+                {
+                    gc.tutorialMoving = false;
+                    yield return null;
+                }
+                gc.tutorialMoving = true;
+                player.ReleaseFromTop(jump, half);
+                yield return Finished;
+            }
+        }
+    }
+
+    private void ReleaseFromTop(float j, float d)
     {
         var gc = gameController;
-        gc.TutPlayAnimToNextPlatform();
-        while (!gc.tutorialGotCorrectInput)
-        {
-            gc.tutorialMoving = false;
-            yield return null;
-        }
-        gc.tutorialMoving = true;
         StartRoutine(gc.MovePlatforms(j, currentPlatform, hitLastSpot, d));
         hitLastSpot = false;
         gc.tutorialGotCorrectInput = false;
@@ -62,11 +88,8 @@ public sealed partial class PlayerController : ITweenListener
         currentBounce = StartRoutine(Fall(d, true));
     }
 
-    // The tutorial's wait at the top, between the two halves of a bounce.
-    private Routine? _waitAtTop;
-
     /// <summary>True while a bounce runs, in any of its parts.</summary>
-    public bool bouncing => !currentBounce.done || _waitAtTop is { done: false };
+    public bool bouncing => !currentBounce.done || !_waitAtTop.done;
 
     /// <summary>The level progress bar follows the bounce in levelled mode: the rise is its first half, the fall its second.</summary>
     private void FollowBounce(Tween half, float height)

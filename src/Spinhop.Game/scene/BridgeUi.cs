@@ -33,9 +33,7 @@ internal static class BridgeUi
     /// <summary>An empty widget that spans its parent.</summary>
     public static SceneObject Group(Transform parent, string name, bool active = true)
     {
-        var o = parent.gameObject.scene.CreateObject(name, parent, active);
-        o.AddComponent<RectTransform>().Stretch();
-        return o;
+        return UiKit.Fill(parent.gameObject.scene, name, parent, active);
     }
 
     /// <summary>A box at a canvas rectangle (lower-left corner and size) of a parent that spans the canvas.</summary>
@@ -47,11 +45,7 @@ internal static class BridgeUi
     {
         var o = parent.gameObject.scene.CreateObject(name, parent);
         o.AddComponent<RectTransform>().Set(anchorMin, anchorMax, position, size, pivot);
-        var image = o.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = cornerRadius;
-        image.raycastTarget = takesTouches;
-        return image;
+        return UiKit.Paint(o, color, cornerRadius, takesTouches: takesTouches);
     }
 
     /// <summary>A full-screen box that swallows every touch under it.</summary>
@@ -67,12 +61,7 @@ internal static class BridgeUi
     {
         var o = parent.gameObject.scene.CreateObject(name, parent);
         o.AddComponent<RectTransform>().Set(anchorMin, anchorMax, position, size, pivot);
-        var label = o.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.alignment = alignment;
-        label.wrap = wrap;
+        var label = UiKit.Write(o, text, fontSize, color, alignment, wrap);
         label.shadow = shadow;
         return label;
     }

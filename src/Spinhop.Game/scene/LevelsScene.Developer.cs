@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Spinhop.Engine;
+using static Spinhop.UiKit;
 
 namespace Spinhop;
 

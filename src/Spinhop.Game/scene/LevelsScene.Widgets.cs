@@ -1,55 +1,12 @@
 using System.Numerics;
 using Spinhop.Engine;
+using static Spinhop.UiKit;
 
 namespace Spinhop;
 
 /// <summary>Small builders the progression panels share: widgets, cards, round buttons and their pop clips.</summary>
 public static partial class LevelsScene
 {
-    internal static readonly Vector2 Centre = new(0.5f, 0.5f);
-    internal static readonly Vector2 Top = new(0.5f, 1f);
-    internal static readonly Vector2 Bottom = new(0.5f, 0f);
-    internal static readonly Vector2 BottomLeft = Vector2.Zero;
-
-    internal static RectTransform Widget(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
-    {
-        var o = scene.CreateObject(name, parent, active);
-        return o.AddComponent<RectTransform>().Set(anchor, anchor, position, size);
-    }
-
-    internal static RectTransform Stretched(Scene scene, string name, Transform? parent, bool active = true)
-    {
-        var o = scene.CreateObject(name, parent, active);
-        return o.AddComponent<RectTransform>().Stretch();
-    }
-
-    internal static Image Img(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
-        Sprite? sprite = null, float corner = 0f, bool circle = false, bool touches = false)
-    {
-        var rt = Widget(scene, name, parent, anchor, position, size);
-        var image = rt.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.sprite = sprite;
-        image.cornerRadius = corner;
-        image.circle = circle;
-        image.preserveAspect = sprite != null;
-        image.raycastTarget = touches;
-        return image;
-    }
-
-    internal static Text Label(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string text,
-        float fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter, bool wrap = false)
-    {
-        var rt = Widget(scene, name, parent, anchor, position, size);
-        var label = rt.gameObject.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color ?? Color.White;
-        label.alignment = alignment;
-        label.wrap = wrap;
-        return label;
-    }
-
     /// <summary>A rounded button with a caption; the caption is returned with the button.</summary>
     internal static (Button button, Image image, Text caption) PillButton(Scene scene, string name, Transform parent, Vector2 anchor,
         Vector2 position, Vector2 size, Color color, string caption, float fontSize, Action onClick)
@@ -67,6 +24,14 @@ public static partial class LevelsScene
         var card = Img(scene, name, parent, Centre, position, size, ProgressionPalette.Card, corner: 56f, touches: true);
         card.gameObject.SetActive(active);
         return card;
+    }
+
+    /// <summary>A hidden panel over the whole of its parent that pops in ("level-panel-pop-in") when shown.</summary>
+    internal static AnimationPlayer PoppingPanel(Scene scene, string name, Transform parent)
+    {
+        var panel = Stretched(scene, name, parent, active: false).gameObject.AddComponent<AnimationPlayer>();
+        panel.AddClip(Clip("level-panel-pop-in", PopIn("", 0.3f, 0.7f)));
+        return panel;
     }
 
     /// <summary>A dimming overlay over the whole screen that fades in and out and catches taps only while shown.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinhop.Engine;
+using static Spinhop.UiKit;
 
 namespace Spinhop;
 
@@ -153,25 +154,23 @@ public static partial class LevelsScene
     /// <summary>The card of one level: its number on a badge, its goal in words, play and back.</summary>
     private static void BuildLevelPanel(Scene scene, ChallengesController levels, Transform card)
     {
-        var panelRt = Stretched(scene, "Level Panel", card, active: false);
-        var panel = panelRt.gameObject.AddComponent<AnimationPlayer>();
-        panel.AddClip(Clip("level-panel-pop-in", PopIn("", 0.3f, 0.7f)));
-        levels.levelPanel = panel;
+        levels.levelPanel = PoppingPanel(scene, "Level Panel", card);
+        var panel = levels.levelPanel.gameObject;
 
-        var badge = Img(scene, "Badge", panelRt.transform, Top, new Vector2(0f, -380f), new Vector2(320f, 320f), ProgressionPalette.Badge, circle: true);
+        var badge = Img(scene, "Badge", panel.transform, Top, new Vector2(0f, -380f), new Vector2(320f, 320f), ProgressionPalette.Badge, circle: true);
         levels.levelPanelStartButtonImage = badge;
         levels.levelPanelStartButtonColors = [ProgressionPalette.Badge];
         levels.levelPanelTitleText = Label(scene, "Title", badge.transform, Centre, new Vector2(0f, 4f), new Vector2(300f, 160f), "#1", 120f);
 
-        var description = Label(scene, "Description", panelRt.transform, Centre, new Vector2(0f, 60f), new Vector2(840f, 380f), "",
+        var description = Label(scene, "Description", panel.transform, Centre, new Vector2(0f, 60f), new Vector2(840f, 380f), "",
             66f, alignment: TextAnchor.MiddleCenter, wrap: true);
         description.lineSpacing = 1.15f;
         levels.levelPanelDescriptionText = description;
 
-        var (_, play, _) = PillButton(scene, "Start Button", panelRt.transform, Bottom, new Vector2(0f, 330f), new Vector2(560f, 170f),
+        var (_, play, _) = PillButton(scene, "Start Button", panel.transform, Bottom, new Vector2(0f, 330f), new Vector2(560f, 170f),
             ProgressionPalette.CircleLocked, "PLAY", 80f, levels.OnStartButton);
         levels.startButtonImage = play;
-        PillButton(scene, "Back Button", panelRt.transform, Bottom, new Vector2(0f, 140f), new Vector2(360f, 110f),
+        PillButton(scene, "Back Button", panel.transform, Bottom, new Vector2(0f, 140f), new Vector2(360f, 110f),
             ProgressionPalette.Secondary, "BACK", 52f, levels.OnCancelButton);
     }
 

@@ -1,4 +1,5 @@
 using Spinhop.Engine;
+using static Spinhop.UiKit;
 
 namespace Spinhop;
 

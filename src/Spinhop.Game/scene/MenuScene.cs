@@ -1,5 +1,6 @@
 using System.Numerics;
 using Spinhop.Engine;
+using static Spinhop.UiKit;
 
 namespace Spinhop;
 
@@ -58,58 +59,7 @@ public static partial class MenuScene
         foreach (var name in Overlays) canvas.Find(name)?.SetAsLastSibling();
     }
 
-    // The kit every screen is built with.
-
-    private static Vector2 V(float x, float y) => new(x, y);
-
-    private static readonly Vector2 Centre = V(0.5f, 0.5f);
-    private static readonly Vector2 Top = V(0.5f, 1f);
-    private static readonly Vector2 Bottom = V(0.5f, 0f);
-
-    /// <summary>A widget at one anchor point of its parent.</summary>
-    private static SceneObject Node(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
-        bool active = true)
-    {
-        var o = scene.CreateObject(name, parent, active);
-        o.AddComponent<RectTransform>().Set(anchor, anchor, position, size);
-        return o;
-    }
-
-    /// <summary>A widget over the whole of its parent.</summary>
-    private static SceneObject Fill(Scene scene, string name, Transform parent, bool active = true)
-    {
-        var o = scene.CreateObject(name, parent, active);
-        o.AddComponent<RectTransform>().Stretch();
-        return o;
-    }
-
-    /// <summary>A plain shape or sprite; decorations never take touches unless asked.</summary>
-    private static Image Paint(SceneObject o, Color color, float cornerRadius = 0f, bool circle = false, Sprite? sprite = null,
-        bool takesTouches = false)
-    {
-        var image = o.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = cornerRadius;
-        image.circle = circle;
-        image.sprite = sprite;
-        image.preserveAspect = sprite != null;
-        image.raycastTarget = takesTouches;
-        return image;
-    }
-
-    private static Text Write(SceneObject o, string words, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = o.AddComponent<Text>();
-        text.text = words;
-        text.fontSize = fontSize;
-        text.color = color;
-        text.alignment = alignment;
-        return text;
-    }
-
-    private static Text Label(Scene scene, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string words,
-        float fontSize, Color color, bool active = true) =>
-        Write(Node(scene, name, parent, anchor, position, size, active), words, fontSize, color);
+    // The menus' own pieces on top of the shared kit.
 
     private static Button Press(SceneObject o, Action handler)
     {

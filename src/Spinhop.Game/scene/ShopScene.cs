@@ -20,7 +20,7 @@ public static class ShopScene
     public static ShopController CreateController(Scene scene)
     {
         var frost = LevelsScene.Overlay(scene, "Shop Behind Frost", null);
-        var rt = LevelsScene.Stretched(scene, "ShopController", null, active: false);
+        var rt = UiKit.Stretched(scene, "ShopController", null, active: false);
         var shop = rt.gameObject.AddComponent<ShopController>();
         shop.behindFrost = frost;
         return shop;
@@ -41,7 +41,7 @@ public static class ShopScene
         if (shop.shopButtonBallImage != null) shop.shopButtonBallImage.rectTransform.sizeDelta = new Vector2(76f, 76f);
 
         var card = LevelsScene.Card(scene, "Shop Panel", root, new Vector2(0f, 60f), new Vector2(980f, 880f), active: false);
-        shop.panelTitleText = LevelsScene.Label(scene, "Title", card.transform, LevelsScene.Top, new Vector2(0f, -95f), new Vector2(800f, 110f), "BALL", 78f);
+        shop.panelTitleText = UiKit.Label(scene, "Title", card.transform, UiKit.Top, new Vector2(0f, -95f), new Vector2(800f, 110f), "BALL", 78f);
         BuildGrid(scene, shop, card.transform, ballSprites);
         // The small panels take the card's place; the close button stays over them.
         BuildRequirementPanel(scene, shop, card.transform);
@@ -72,7 +72,7 @@ public static class ShopScene
 
     private static void BuildGrid(Scene scene, ShopController shop, Transform card, Sprite[] ballSprites)
     {
-        var grid = LevelsScene.Widget(scene, "Grid", card, LevelsScene.Top, new Vector2(0f, -220f - 250f), new Vector2(900f, 500f));
+        var grid = UiKit.Widget(scene, "Grid", card, UiKit.Top, new Vector2(0f, -220f - 250f), new Vector2(900f, 500f));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(140f, 140f);
         layout.spacing = new Vector2(12f, 40f);
@@ -84,12 +84,12 @@ public static class ShopScene
         var cover = new Sprite("locked cover", PanelArt.LockedCover());
         for (var i = 0; i < count; i++)
         {
-            var circle = LevelsScene.Img(scene, "Ball Circle " + i, grid.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(140f, 140f),
+            var circle = UiKit.Img(scene, "Ball Circle " + i, grid.transform, UiKit.Centre, Vector2.Zero, new Vector2(140f, 140f),
                 ProgressionPalette.BallCircle, circle: true, touches: true);
             var index = i;
             circle.gameObject.AddComponent<Button>().AddListener(() => shop.OnBallButton(index));
-            LevelsScene.Img(scene, "Ball", circle.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(112f, 112f), Color.White, ballSprites[i]);
-            shop.shopPanelCoverImages[i] = LevelsScene.Img(scene, "Cover", circle.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(118f, 118f),
+            UiKit.Img(scene, "Ball", circle.transform, UiKit.Centre, Vector2.Zero, new Vector2(112f, 112f), Color.White, ballSprites[i]);
+            shop.shopPanelCoverImages[i] = UiKit.Img(scene, "Cover", circle.transform, UiKit.Centre, Vector2.Zero, new Vector2(118f, 118f),
                 Color.White, cover);
             shop.shopPanelCircleImages[i] = circle;
         }
@@ -98,35 +98,31 @@ public static class ShopScene
 
     private static void BuildRequirementPanel(Scene scene, ShopController shop, Transform root)
     {
-        var card = LevelsScene.Stretched(scene, "Requirement Panel", root, active: false);
-        var anim = card.gameObject.AddComponent<AnimationPlayer>();
-        anim.AddClip(LevelsScene.Clip("level-panel-pop-in", LevelsScene.PopIn("", 0.3f, 0.7f)));
-        shop.levelPanel = anim;
-        shop.ballViewerImage = LevelsScene.Img(scene, "Ball", card.transform, LevelsScene.Top, new Vector2(0f, -250f), new Vector2(300f, 300f), Color.White);
+        shop.levelPanel = LevelsScene.PoppingPanel(scene, "Requirement Panel", root);
+        var card = shop.levelPanel.gameObject;
+        shop.ballViewerImage = UiKit.Img(scene, "Ball", card.transform, UiKit.Top, new Vector2(0f, -250f), new Vector2(300f, 300f), Color.White);
         shop.ballViewerImage.preserveAspect = true;
-        var text = LevelsScene.Label(scene, "Requirement", card.transform, LevelsScene.Centre, new Vector2(0f, -70f), new Vector2(800f, 260f), "",
+        var text = UiKit.Label(scene, "Requirement", card.transform, UiKit.Centre, new Vector2(0f, -70f), new Vector2(800f, 260f), "",
             64f, wrap: true);
         text.lineSpacing = 1.25f;
         shop.levelPanelDescriptionText = text;
-        var (_, _, ok) = LevelsScene.PillButton(scene, "OK Button", card.transform, LevelsScene.Bottom, new Vector2(0f, 150f), new Vector2(440f, 150f),
+        var (_, _, ok) = LevelsScene.PillButton(scene, "OK Button", card.transform, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(440f, 150f),
             ProgressionPalette.Play, "OKAY", 64f, shop.OnOkButton);
         shop.OKtext = ok;
     }
 
     private static void BuildFollowPanel(Scene scene, ShopController shop, Transform root)
     {
-        var card = LevelsScene.Stretched(scene, "Follow Panel", root, active: false);
-        var anim = card.gameObject.AddComponent<AnimationPlayer>();
-        anim.AddClip(LevelsScene.Clip("level-panel-pop-in", LevelsScene.PopIn("", 0.3f, 0.7f)));
-        shop.levelActionPanel = anim;
-        shop.actionBallViewerImage = LevelsScene.Img(scene, "Ball", card.transform, LevelsScene.Top, new Vector2(0f, -220f), new Vector2(260f, 260f), Color.White);
+        shop.levelActionPanel = LevelsScene.PoppingPanel(scene, "Follow Panel", root);
+        var card = shop.levelActionPanel.gameObject;
+        shop.actionBallViewerImage = UiKit.Img(scene, "Ball", card.transform, UiKit.Top, new Vector2(0f, -220f), new Vector2(260f, 260f), Color.White);
         shop.actionBallViewerImage.preserveAspect = true;
-        shop.actionLevelPanelDescriptionText = LevelsScene.Label(scene, "Description", card.transform, LevelsScene.Centre, new Vector2(0f, 10f),
+        shop.actionLevelPanelDescriptionText = UiKit.Label(scene, "Description", card.transform, UiKit.Centre, new Vector2(0f, 10f),
             new Vector2(800f, 180f), "", 60f, wrap: true);
-        var (_, _, action) = LevelsScene.PillButton(scene, "Action Button", card.transform, LevelsScene.Bottom, new Vector2(0f, 280f), new Vector2(520f, 150f),
+        var (_, _, action) = LevelsScene.PillButton(scene, "Action Button", card.transform, UiKit.Bottom, new Vector2(0f, 280f), new Vector2(520f, 150f),
             ProgressionPalette.CircleOpen, "FOLLOW", 68f, shop.OnActionButton);
         shop.actionButtonText = action;
-        var (_, _, ok) = LevelsScene.PillButton(scene, "OK Button", card.transform, LevelsScene.Bottom, new Vector2(0f, 110f), new Vector2(360f, 110f),
+        var (_, _, ok) = LevelsScene.PillButton(scene, "OK Button", card.transform, UiKit.Bottom, new Vector2(0f, 110f), new Vector2(360f, 110f),
             ProgressionPalette.Secondary, "OKAY", 52f, shop.OnOkButton);
         shop.ActTxt = ok;
     }

@@ -31,7 +31,7 @@ public static class TutorialScene
     {
         // Under the heading, out of the way of the play: "continue" into the real game, once the player has
         // turned a few platforms under the ball and shown they have the idea.
-        var (okay, _, _) = LevelsScene.PillButton(scene, "Okay Button", heading.transform, LevelsScene.Bottom, new Vector2(0f, -80f),
+        var (okay, _, _) = LevelsScene.PillButton(scene, "Okay Button", heading.transform, UiKit.Bottom, new Vector2(0f, -80f),
             new Vector2(340f, 110f), ProgressionPalette.Secondary, Lang.Instance().getWord("CONTINUE"), 52f, onOkay);
         okay.gameObject.SetActive(false);
         var gate = heading.gameObject.AddComponent<TutorialConfirmGate>();
@@ -49,15 +49,15 @@ public static class TutorialScene
     /// <summary>A finger dot that presses, slides one way leaving an arrow, lifts and comes back, over and over.</summary>
     private static AnimationPlayer SwipeHint(Scene scene, Transform canvas, string name, float direction)
     {
-        var root = LevelsScene.Widget(scene, name, canvas, LevelsScene.Bottom, new Vector2(0f, 700f), new Vector2(900f, 260f), active: false);
+        var root = UiKit.Widget(scene, name, canvas, UiKit.Bottom, new Vector2(0f, 700f), new Vector2(900f, 260f), active: false);
         // A dark backing keeps the hint readable over the bright platforms.
-        LevelsScene.Img(scene, "Backing", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(900f, 260f),
+        UiKit.Img(scene, "Backing", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(900f, 260f),
             ProgressionPalette.ButtonDisc.WithAlpha(0.45f), corner: 130f);
         // The arrow waits where the finger is going; the icon points left, so the rightward one is turned round.
-        var arrow = LevelsScene.Img(scene, "Arrow", root.transform, LevelsScene.Centre, new Vector2(direction * (SwipeReach + 110f), 0f),
+        var arrow = UiKit.Img(scene, "Arrow", root.transform, UiKit.Centre, new Vector2(direction * (SwipeReach + 110f), 0f),
             new Vector2(130f, 130f), Color.White, Icons.Back);
         if (direction > 0) arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
-        LevelsScene.Img(scene, "Finger", root.transform, LevelsScene.Centre, Vector2.Zero, new Vector2(210f, 210f),
+        UiKit.Img(scene, "Finger", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(210f, 210f),
             Color.White.WithAlpha(0.9f), Icons.Finger);
 
         var from = -direction * SwipeReach;

@@ -4,7 +4,7 @@ using Spinhop.Engine;
 namespace Spinhop;
 
 /// <summary>The in-game HUD: score, best, stars, the colour zone's name, the progress bars and the level marker.</summary>
-public sealed partial class MenuController
+public sealed partial class MenuController : ITweenListener
 {
     /// <summary>Which goal element a level run shows.</summary>
     public enum LevelDisplay
@@ -136,61 +136,34 @@ public sealed partial class MenuController
     public void SetProgressPerc(int platformCount, float dur)
     {
         var target = platformCount / (float)totalDistance;
-        StartRoutine(SlideProgressPerc(target, dur));
+        SlideProgressPerc(target, dur);
     }
 
     /// <summary>
-    /// The bar slides to its new share over the jump; a slide of no length lands at once. Starting a slide supersedes
-    /// the one still running, which ends at its next step without writing (so a landing costs no allocation).
+    /// The bar slides to its new share over the jump, the handle and the level bar in step; a slide of no length
+    /// lands at once. A new slide supersedes the one still running, which stops where it is without a last write.
     /// </summary>
-    public ReusableRoutine SlideProgressPerc(float toPerc, float dur)
+    public void SlideProgressPerc(float toPerc, float dur)
     {
-        var run = _slides.Rent();
-        run.menu = this;
-        run.toPerc = toPerc;
-        run.dur = dur;
-        run.stamp = ++_slideStamp;
-        return run;
+        StopRoutine(_slide);
+        if (!(dur > 0f))
+        {
+            progressValue = toPerc;
+            SetSliderPos(progressValue, false);
+            return;
+        }
+        _slide = StartRoutine(scene.Tweens.Value(this, SlideTween, progressValue, toPerc, dur, Ease.Linear));
     }
 
-    private readonly RoutinePool<SlideRoutine> _slides = new();
-    private int _slideStamp;
+    private const int SlideTween = 0;
+    private RoutineHandle _slide;
 
-    private sealed class SlideRoutine : ReusableRoutine
+    public void OnTween(Tween tween, TweenEvent e, float value)
     {
-        public MenuController menu = null!;
-        public float toPerc;
-        public float dur;
-        public int stamp;
-
-        public override string name => "SlideProgressPerc";
-
-        protected override IEnumerator<object?> Steps()
-        {
-            while (true)
-            {
-                var lockstep = dur > 0f;
-                var start = menu.progressValue;
-                var time = 0f;
-                var superseded = false;
-                while (time < dur)
-                {
-                    time += menu.scene.Time.deltaTime;
-                    menu.progressValue = start + (toPerc - start) * Math.Clamp(time / dur, 0f, 1f);
-                    menu.SetSliderPos(menu.progressValue, lockstep);
-                    yield return Wait.EndOfFrame;
-                    if (stamp == menu._slideStamp) continue;
-                    superseded = true;
-                    break;
-                }
-                if (!superseded)
-                {
-                    menu.progressValue = toPerc;
-                    menu.SetSliderPos(menu.progressValue, lockstep);
-                }
-                yield return Finished;
-            }
-        }
+        if (tween.id != SlideTween || e == TweenEvent.Start) return;
+        // The last write lands exactly on the share asked for.
+        progressValue = e == TweenEvent.End ? tween.toValue : value;
+        SetSliderPos(progressValue, true);
     }
 
     public void SetSliderPos(float value, bool lockstep)

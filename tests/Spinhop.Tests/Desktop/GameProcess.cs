@@ -20,7 +20,7 @@ internal static class GameProcess
         }
         else info.FileName = DotnetHost();
         info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(Executable);
+        info.ArgumentList.Add(asNobody ? NobodysCopy.Value : Executable);
         foreach (var a in args) info.ArgumentList.Add(a);
         return Process.Start(info)!;
     }
@@ -45,6 +45,30 @@ internal static class GameProcess
     }
 
     public static bool IsRoot => Environment.UserName == "root";
+
+    /// <summary>
+    /// Nobody may not reach the build output (a checkout inside a private folder), so that user runs the game from a
+    /// copy in a folder everyone can read, made once per test run and removed at its end.
+    /// </summary>
+    private static readonly Lazy<string> NobodysCopy = new(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "spinhop-game-" + Environment.ProcessId);
+        CopyTree(AppContext.BaseDirectory, folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        };
+        return Path.Combine(folder, "Spinhop.dll");
+    });
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(to, (UnixFileMode)Convert.ToInt32("755", 8));
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        foreach (var dir in Directory.EnumerateDirectories(from)) CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
 
     private static string DotnetHost()
     {

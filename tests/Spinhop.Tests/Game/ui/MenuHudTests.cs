@@ -124,9 +124,14 @@ public sealed class MenuHudTests
         Assert.Equal(0.4f, menu.progressValue, 5);
         Assert.Equal(0.4f, menu.progressMask.fillAmount, 5);
 
-        // A slide of no length lands inside the call.
+        // A slide of no length lands inside the call, and the slide it cut short writes nothing after it.
+        menu.SetProgressPerc(8, 0.5f);
+        game.RunFor(0.1f);
         menu.SetProgressPerc(0, 0f);
         Assert.Equal(0f, menu.progressValue);
+        game.RunFor(0.6f);
+        Assert.Equal(0f, menu.progressValue);
+        Assert.Equal(0f, menu.progressMask.fillAmount);
     }
 
     [Fact]
