@@ -85,6 +85,10 @@ public static class Soak
         int warmObjects = 0, maxObjects = 0, lastObjects = 0, rounds = 0;
         long landings = 0, lastCount = 0;
         int stall = 0, longestStall = 0;
+        // Memory keeps only the log's recent lines: exceptions are counted as they are written, from the first line on.
+        var watch = new ExceptionWatch();
+        foreach (var line in host.Logs) watch.See(line);
+        host.Scene.Log.Written += watch.See;
         for (var i = 1; i <= frames; i++)
         {
             recorder?.BeginFrame();
@@ -111,22 +115,22 @@ public static class Soak
             maxBytes = Math.Max(maxBytes, lastBytes);
             maxObjects = Math.Max(maxObjects, lastObjects);
         }
-        var (exceptions, first) = Exceptions(host.Logs);
+        host.Scene.Log.Written -= watch.See;
         return new SoakReport
         {
             Frames = frames,
             Rounds = rounds,
             Landings = landings + lastCount,
             BestScore = host.App.bestScore,
-            Exceptions = exceptions,
-            FirstException = first,
+            Exceptions = watch.Count,
+            FirstException = watch.First,
             WarmBytes = warmBytes,
             MaxBytes = maxBytes,
             EndBytes = lastBytes,
             WarmObjects = warmObjects,
             MaxObjects = maxObjects,
             EndObjects = lastObjects,
-            LogLines = host.Logs.Count,
+            LogLines = (int)Math.Min(int.MaxValue, host.Scene.Log.TotalLines),
             LongestStallFrames = longestStall,
             LevelStarts = levelStarts,
             LevelsCompleted = throughLevels ? CountCompleted(host) : 0,
@@ -189,16 +193,17 @@ public static class Soak
         return n;
     }
 
-    private static (int count, string? first) Exceptions(IReadOnlyList<string> lines)
+    /// <summary>Counts the log lines that tell of an exception, and keeps the first.</summary>
+    private sealed class ExceptionWatch
     {
-        var count = 0;
-        string? first = null;
-        foreach (var line in lines)
+        public int Count { get; private set; }
+        public string? First { get; private set; }
+
+        public void See(string line)
         {
-            if (!line.Contains("exception", StringComparison.OrdinalIgnoreCase)) continue;
-            count++;
-            first ??= line;
+            if (!line.Contains("exception", StringComparison.OrdinalIgnoreCase)) return;
+            Count++;
+            First ??= line;
         }
-        return (count, first);
     }
 }

@@ -22,7 +22,11 @@ public sealed class HostControls : IHostControls
 
     public HostControls(GameHost host) => _host = host;
 
-    public bool PressPrimary() => TopMost(PrimaryWords)?.Press() ?? false;
+    /// <summary>The start control; on a passed level's screen, which has none, its "Tap to Continue".</summary>
+    public bool PressPrimary() => TopMost(PrimaryWords)?.Press() ?? PressTapToContinue();
+
+    private bool PressTapToContinue() =>
+        _host.Menu.WaitsForTapToContinue && _host.Menu.restartButtonObject.GetComponent<Button>() is { } b && b.Press();
 
     /// <summary>Canvases from this sorting order up are windows over the game (consent, the ad host) that must be answered.</summary>
     public const int ModalSortingOrder = 800;

@@ -40,6 +40,8 @@ public sealed class Autoplay : Component, IUpdatable
     private bool _promptSeen;
     private bool _takesContinue;
     private float _thinking;
+    // Seconds left reading a passed level's message.
+    private float _reading = AutoplayTuning.LevelPassedPause;
 
     private bool _down;
     private Vector2 _position;
@@ -117,6 +119,7 @@ public sealed class Autoplay : Component, IUpdatable
         _target = null;
         _lastSeen = null;
         if (TakeContinue()) return;
+        if (GoOnAfterLevel()) return;
         if (_down)
         {
             Lift();
@@ -242,6 +245,27 @@ public sealed class Autoplay : Component, IUpdatable
         if (_thinking > 0f) return false;
         _takesContinue = false;
         var at = ScreenPoint(card);
+        fingers.Tap(at.X, at.Y, TapFinger);
+        return true;
+    }
+
+    /// <summary>
+    /// A passed level waits on its message until the player taps to go on; a person reads it for a moment first.
+    /// (Nothing else ends that screen, so without the tap a levelled game would stop at its first passed level.)
+    /// </summary>
+    private bool GoOnAfterLevel()
+    {
+        var menu = round.menuController;
+        if (!menu.WaitsForTapToContinue)
+        {
+            _reading = AutoplayTuning.LevelPassedPause;
+            return false;
+        }
+        if (_down) Lift();
+        _reading -= scene.Time.deltaTime;
+        if (_reading > 0f) return true;
+        _reading = AutoplayTuning.LevelPassedPause;
+        var at = ScreenPoint(menu.restartButtonObject.GetComponent<RectTransform>()!);
         fingers.Tap(at.X, at.Y, TapFinger);
         return true;
     }

@@ -22,4 +22,7 @@ public static class AutoplayTuning
 
     /// <summary>Guided platforms played before the tutorial's confirmation is tapped, below full skill.</summary>
     public const int TutorialStepsBeforeOkay = 3;
+
+    /// <summary>Seconds the passed level's message is read before the tap that goes on (at every skill).</summary>
+    public const float LevelPassedPause = 1.2f;
 }

@@ -157,6 +157,14 @@ public sealed partial class MenuController
         yield return Wait.Seconds(0.35f);
     }
 
+    /// <summary>
+    /// The level-passed screen is up and its "Tap to Continue" control takes a tap now (the skip control without its
+    /// pill, as the passed level shows it; the continue prompt's "No Thanks" keeps the pill).
+    /// </summary>
+    public bool WaitsForTapToContinue =>
+        levelCompletedShown && restartButtonObject.activeInHierarchy && !restartButton.activeSelf
+        && restartButtonObject.GetComponent<Image>() is { raycastTarget: true };
+
     public void ShowFinishChallenge()
     {
         levelCompletedShown = true;

@@ -72,6 +72,50 @@ public sealed class AutoplayTests
         Assert.True(game.App.lifetimeTotalGamesPlayed > 0, "no round was played after the tutorial");
     }
 
+    [Fact]
+    public void In_levelled_mode_the_player_who_can_miss_goes_on_past_passed_levels_and_deaths()
+    {
+        // The soak's run: a fresh save at half skill, the tutorial first; level 1 is passed after a continue.
+        using var game = GameHost.Create(new GameOptions { Seed = 3, Autoplay = true, AutoplaySkill = 0.5f, LevelingEnabled = true, Consent = ConsentState.Applies });
+        var starts = 0;
+        var wasActive = false;
+        for (var i = 0; i < 60 * 160; i++)
+        {
+            game.Step();
+            if (game.Round.roundActive && !wasActive) starts++;
+            wasActive = game.Round.roundActive;
+        }
+
+        // Each passed level waited for its tap to continue, and the next level was started from the start screen.
+        Assert.True(game.App.leveledChallengeNumber >= 4, "stopped at level " + game.App.leveledChallengeNumber);
+        Assert.True(game.Logs.Count(l => l == "continue tapped") >= 3);
+        Assert.Contains(game.Logs, l => l.StartsWith("Reviving", StringComparison.Ordinal));
+        Assert.True(game.App.lifetimeTotalGamesPlayed > game.App.leveledChallengeNumber, "no round ended by a death");
+        Assert.Equal(game.App.leveledChallengeNumber, game.Store.GetInt(S.LeveledChallengeNumber, -1));
+        Assert.True(starts >= 6, starts + " round starts");
+    }
+
+    [Fact]
+    public void Enter_goes_on_from_a_passed_level_as_its_tap_would_and_does_not_skip_a_continue_prompt()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 3, Autoplay = true, AutoplaySkill = 0.5f, LevelingEnabled = true, Consent = ConsentState.Applies });
+        var frames = 0;
+        // Level 1 is reached after the tutorial, and its first death offers a continue.
+        while (!game.Menu.reviveImage.gameObject.activeInHierarchy && frames++ < 60 * 60) game.Step();
+        game.RunFor(1.1f);
+        Assert.False(game.Controls.PressPrimary());
+        Assert.DoesNotContain("continue tapped", game.Logs);
+
+        while (!game.Menu.WaitsForTapToContinue && frames++ < 60 * 60) game.Step();
+        Assert.True(game.Menu.WaitsForTapToContinue, "no level passed");
+        Assert.True(game.Controls.PressPrimary());
+        game.RunFor(1f);
+
+        Assert.Contains("continue tapped", game.Logs);
+        Assert.Equal(Page.Home, game.Menu.currentPage);
+        Assert.Equal(2, game.App.leveledChallengeNumber);
+    }
+
     /// <summary>Landings of every round the built-in player finished, in order, with the best score saved on the way.</summary>
     private static List<long> PlayRounds(int seed, float skill, int frames)
     {
