@@ -51,15 +51,15 @@ public static class BallSprites
             var n = new Vector3(x / MathF.Max(d, 1e-5f) * dc, y / MathF.Max(d, 1e-5f) * dc, -MathF.Sqrt(MathF.Max(0f, 1f - dc * dc)));
             var albedo = Sample(material, n);
             var diffuse = MathF.Max(0f, Vector3.Dot(n, TowardLight));
-            var spec = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), shininess) * (0.25f + 0.75f * smooth);
+            var specular = MathF.Pow(MathF.Max(0f, Vector3.Dot(n, half)), shininess) * (0.25f + 0.75f * smooth);
             // Metals colour their highlight and reflect a dim sky in place of flat diffuse light.
             var lightK = 0.5f + 0.6f * diffuse * (1f - 0.4f * metal);
             var sky = metal * 0.25f * (0.5f + 0.5f * n.Y);
             var rim = 1f - 0.25f * MathF.Pow(dc, 4f);
             var specColor = Color.Lerp(Color.White, albedo, metal * 0.7f);
-            var r = (albedo.r * (lightK + sky) + specColor.r * spec) * rim;
-            var g = (albedo.g * (lightK + sky) + specColor.g * spec) * rim;
-            var b = (albedo.b * (lightK + sky) + specColor.b * spec) * rim;
+            var r = (albedo.r * (lightK + sky) + specColor.r * specular) * rim;
+            var g = (albedo.g * (lightK + sky) + specColor.g * specular) * rim;
+            var b = (albedo.b * (lightK + sky) + specColor.b * specular) * rim;
             t.SetPixel(px, py, new Color(MathF.Min(r, 1f), MathF.Min(g, 1f), MathF.Min(b, 1f), coverage));
         }
         return t;
