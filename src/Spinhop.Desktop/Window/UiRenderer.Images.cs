@@ -75,28 +75,22 @@ internal sealed unsafe partial class UiRenderer
     /// </summary>
     private static void CutAlong(ref Rectangle box, ref Rectangle source, float fill, bool horizontal, bool fromFar)
     {
-        if (horizontal)
-        {
-            var keep = box.Width * fill;
-            var keepSource = source.Width * fill;
-            if (fromFar)
-            {
-                box.X += box.Width - keep;
-                source.X += source.Width - keepSource;
-            }
-            box.Width = keep;
-            source.Width = keepSource;
-            return;
-        }
-        var keepH = box.Height * fill;
-        var keepSourceH = source.Height * fill;
+        if (horizontal) Cut(ref box.X, ref box.Width, ref source.X, ref source.Width, fill, fromFar);
+        else Cut(ref box.Y, ref box.Height, ref source.Y, ref source.Height, fill, fromFar);
+    }
+
+    /// <summary>Keeps the filled share of one axis of the box and of its source rectangle alike.</summary>
+    private static void Cut(ref float start, ref float size, ref float sourceStart, ref float sourceSize, float fill, bool fromFar)
+    {
+        var keep = size * fill;
+        var keepSource = sourceSize * fill;
         if (fromFar)
         {
-            box.Y += box.Height - keepH;
-            source.Y += source.Height - keepSourceH;
+            start += size - keep;
+            sourceStart += sourceSize - keepSource;
         }
-        box.Height = keepH;
-        source.Height = keepSourceH;
+        size = keep;
+        sourceSize = keepSource;
     }
 
     /// <summary>A rectangle with round corners: the disc sliced in nine, its quarters as the corners.</summary>
