@@ -16,7 +16,7 @@ public sealed class InputField : Component, IUpdatable
     public Text? textComponent;
 
     /// <summary>Shown in place of the text while it is empty.</summary>
-    public Text? placeholder;
+    public Text? hintText;
 
     public int characterLimit = 512;
 
@@ -69,6 +69,6 @@ public sealed class InputField : Component, IUpdatable
     {
         var caret = _focused && gameObject != null && (int)(scene.Time.time / CaretBlink) % 2 == 0;
         if (textComponent != null) textComponent.text = caret ? _withCaret : _text;
-        if (placeholder != null) placeholder.gameObject.SetActive(_text.Length == 0 && !_focused);
+        if (hintText != null) hintText.gameObject.SetActive(_text.Length == 0 && !_focused);
     }
 }

@@ -47,7 +47,7 @@ public static partial class LevelsScene
         var input = field.gameObject.AddComponent<InputField>();
         input.textComponent = Label(scene, "Text", field.transform, Centre, Vector2.Zero, new Vector2(860f, 90f), "", 40f,
             alignment: TextAnchor.MiddleLeft);
-        input.placeholder = Label(scene, "Placeholder", field.transform, Centre, Vector2.Zero, new Vector2(860f, 90f), "https://... image URL",
+        input.hintText = Label(scene, "Hint", field.transform, Centre, Vector2.Zero, new Vector2(860f, 90f), "https://... image URL",
             40f, ProgressionPalette.Muted, TextAnchor.MiddleLeft);
         round.backgroundInput = input;
 
