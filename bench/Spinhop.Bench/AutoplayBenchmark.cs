@@ -16,10 +16,7 @@ public class AutoplayBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        // A returning player at level 1: a first launch would be the tutorial.
-        var save = new Spinhop.Engine.MemoryKeyValueStore();
-        save.SetInt("HasLaunchedOnce", 1);
-        save.SetInt(S.LeveledChallengeNumber, 1);
+        var save = BenchSaves.ReturningPlayer();
         _game = GameHost.Create(new GameOptions { Seed = 11, Autoplay = true, Store = save });
         // A minute of play: pools filled, every kind of routine run at least once, the jump at its quickest.
         _game.RunFor(60f);

@@ -20,9 +20,7 @@ public class LevelsPanelBenchmark
     public void Setup()
     {
         // A returning player on the start screen: a first launch would be the tutorial.
-        var save = new MemoryKeyValueStore();
-        save.SetInt("HasLaunchedOnce", 1);
-        save.SetInt(S.LeveledChallengeNumber, 3);
+        var save = BenchSaves.ReturningPlayer(3);
         _game = GameHost.Create(new GameOptions { Seed = 11, Store = save });
         _game.RunFor(3f);
         var levels = _game.Levels;

@@ -18,9 +18,7 @@ public class ShooterBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var save = new Spinhop.Engine.MemoryKeyValueStore();
-        save.SetInt("HasLaunchedOnce", 1);
-        save.SetInt(S.LeveledChallengeNumber, 1);
+        var save = BenchSaves.ReturningPlayer();
         _game = GameHost.Create(new GameOptions { Seed = 11, Autoplay = true, Store = save });
         _game.RunFor(60f);
         var column = _game.Round.spawnedPlatforms.Count;
