@@ -92,7 +92,9 @@ public static class UnlockScene
         p.capacity = count + 8;
         p.speed = speed;
         p.lifetime = life;
-        p.size = 0.09f;
+        p.size = 0.2f;
+        p.endSize = 0.3f;
+        p.look = ParticleEffect.Look.Glow;
         p.gravity = new Vector3(0f, -0.6f, 0f);
         p.palette = [Palette.Star, Color.White, Palette.Inner[3], Palette.Inner[5]];
         return p;
