@@ -37,11 +37,14 @@ public sealed class PlatformLook : Component, ILateUpdatable
         _body.Clear();
     }
 
+    // Taken from the pool, the platform comes back solid: the last use left it faded out, and it is drawn once
+    // before its first late step.
+    public override void OnEnable() => Apply(1f, 1f);
+
     public void LateUpdate()
     {
         var z = visual.position.Z;
         var fade = PassedOpacity(z, Tuning.PassedFadeStartZ, Tuning.PassedFadeEndZ);
-        for (var i = 0; i < _renderers.Length; i++) _renderers[i].opacity = fade;
 
         var speaking = plusText.gameObject.activeInHierarchy || praiseText.gameObject.activeInHierarchy;
         if (speaking && !_wasSpeaking)
@@ -53,7 +56,13 @@ public sealed class PlatformLook : Component, ILateUpdatable
         // A newer platform took over: this one's texts bow out quickly instead of overlapping it.
         if (speaker.current != this) _labelOpacity = MathF.Max(0f, _labelOpacity - scene.Time.deltaTime / Tuning.LabelHandOverSeconds);
         // The texts linger a little longer than the disc, so a "+3" is read before it goes.
-        plusText.opacity = praiseText.opacity = _labelOpacity * PassedOpacity(z, Tuning.PassedLabelFadeStartZ, Tuning.PassedLabelFadeEndZ);
+        Apply(fade, _labelOpacity * PassedOpacity(z, Tuning.PassedLabelFadeStartZ, Tuning.PassedLabelFadeEndZ));
+    }
+
+    private void Apply(float body, float labels)
+    {
+        for (var i = 0; i < _renderers.Length; i++) _renderers[i].opacity = body;
+        plusText.opacity = praiseText.opacity = labels;
     }
 
     /// <summary>1 in front of <paramref name="start"/>, easing down to 0 at <paramref name="end"/> (world z, away from the camera).</summary>
