@@ -259,7 +259,7 @@ public sealed class PlatformAssets
     public Mesh Star { get; } = StarPrism(0.5f, 0.22f, 0.18f);
 
     /// <summary>The bubble: a sphere squashed flat round the disc, so its outline needs many segments and few rings.</summary>
-    public Mesh Lens { get; } = MeshFactory.Sphere(8, 36, "bubble lens");
+    public Mesh Lens { get; } = MeshFactory.Sphere(6, 32, "bubble lens");
 
     public Texture2D CheckerTexture { get; } = Checker(64, 8);
 

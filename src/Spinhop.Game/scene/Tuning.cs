@@ -55,10 +55,11 @@ public static class Tuning
 
     /// <summary>
     /// World z over which a platform the ball has passed fades out on its way to the camera: from just behind the
-    /// ball's line to a little past one separation, so the one just left is still seen to drop away.
+    /// ball's line to under half a separation, so it is gone before it swells in front of the ball (its drop starts
+    /// only once the column has carried it a whole separation). The texts linger a little longer.
     /// </summary>
     public const float PassedFadeStartZ = -0.05f;
-    public const float PassedFadeEndZ = -1.5f;
+    public const float PassedFadeEndZ = -1.2f;
     public const float PassedLabelFadeStartZ = -0.5f;
     public const float PassedLabelFadeEndZ = -2.2f;
     /// <summary>Seconds an older platform's "+N" takes to bow out when a newer one shows its own.</summary>
