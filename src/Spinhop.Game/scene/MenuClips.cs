@@ -105,7 +105,8 @@ public static class MenuClips
             var path = items + "/" + buttons[i];
             var t0 = i * 0.04f;
             var y = -(i + 1) * step;
-            tracks.Add(Scale(path, S(0f, 0.001f), S(t0, 0.001f), FastOut(S(t0 + 0.16f, 1.1f)), S(t0 + 0.26f, 1f)));
+            // Each button shoots out small and grows to full size as it arrives, so the buttons do not pile up on the way.
+            tracks.Add(Scale(path, S(0f, 0.001f), S(t0, 0.001f), S(t0 + 0.16f, 1.1f), S(t0 + 0.26f, 1f)));
             tracks.Add(Slide(path, Key(0f, 0f, 0f), Key(t0, 0f, 0f), FastOut(Key(t0 + 0.16f, 0f, y - 12f)), Key(t0 + 0.24f, 0f, y)));
         }
         return new AnimationClip("settings-open", tracks.ToArray());
@@ -132,7 +133,8 @@ public static class MenuClips
             var path = items + "/" + buttons[i];
             var t0 = (buttons.Length - 1 - i) * 0.03f;
             var y = -(i + 1) * step;
-            tracks.Add(Scale(path, S(0f, 1f), S(t0, 1f), FastIn(S(t0 + 0.18f, 0.001f))));
+            // Shrinking sooner than it slides, so it is small by the time it reaches the gear.
+            tracks.Add(Scale(path, S(0f, 1f), S(t0, 1f), S(t0 + 0.18f, 0.001f)));
             tracks.Add(Slide(path, Key(0f, 0f, y), Key(t0, 0f, y), FastIn(Key(t0 + 0.18f, 0f, 0f))));
         }
         if (shrinkRoot)
