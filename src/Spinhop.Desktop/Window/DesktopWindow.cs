@@ -21,6 +21,8 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private readonly GameHost _host;
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
+    /// <summary>A moment being driven to: fixed frame times and no pacing, and the run ends at its picture.</summary>
+    private readonly Moments.MomentRun? _moment;
     private MouseTouchSource? _touch;
     private readonly KeyboardTouchSource _keys = new();
     private readonly DesktopOverlay _overlay = new();
@@ -40,10 +42,11 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     /// <summary>Set while the game is not stepped, so the first frame after it gets a normal frame's time.</summary>
     private bool _wasPaused;
 
-    public DesktopWindow(GameHost host, LaunchOptions options)
+    public DesktopWindow(GameHost host, LaunchOptions options, Moments.MomentRun? moment = null)
     {
         _host = host;
         _options = options;
+        _moment = moment;
         _dataDir = Launcher.ResolveDataDir(options);
         _drawScene = DrawScene;
     }
@@ -78,6 +81,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         var frames = 0;
         var screenshotTaken = false;
         var deadline = GetTime();
+        if (_moment?.Advance() == Moments.MomentStatus.Failed) return 1;
         while (!WindowShouldClose() && !_quitRequested)
         {
             recorder?.BeginFrame();
@@ -99,6 +103,13 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
 
             frames++;
             if (frames == 1) LogStartUp();
+            if (_moment != null && !paused && _moment.Advance() != Moments.MomentStatus.Running)
+            {
+                if (_moment.Status == Moments.MomentStatus.Failed) exitCode = 1;
+                else if (_options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
+                screenshotTaken = true;
+                break;
+            }
             if (_options.Frames is int limit && frames >= limit)
             {
                 if (_options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
@@ -106,7 +117,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
                 break;
             }
             if (paused) PaceLoosely(ref deadline);
-            else if (!_options.Uncapped) Pace(ref deadline);
+            else if (!_options.Uncapped && _moment is null) Pace(ref deadline);
         }
         // Closed by the user: the last frame presented is still on screen to be saved.
         if (!screenshotTaken && _options.Screenshot != null && frames > 0 && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
@@ -118,7 +129,8 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
 
     private void Step()
     {
-        var dt = _wasPaused ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
+        // A moment steps fixed frames, so the same command gives the same picture however fast the machine draws.
+        var dt = _wasPaused || _moment != null ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
         _wasPaused = false;
         _keys.Update(dt);
