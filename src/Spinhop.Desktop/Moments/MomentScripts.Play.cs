@@ -25,7 +25,8 @@ public static partial class MomentScripts
         s.Game.ToggleDeveloperPanel();
         if (s.Game.App.leveledChallengeNumber != 30) throw new MomentFailed("the level selector did not set level 30");
         // Passing 5 and 25 levels at once earns their balls: the first is presented now, and a player equips it.
-        yield return s.Until(() => s.Pressable(EquipButton), 2f, "the ball earned by the jump to level 30");
+        yield return s.Until(() => s.Game.Menu.unlockUseButton.isActiveAndEnabled, 2f, "the ball earned by the jump to level 30");
+        yield return s.CloseAdvert();
         s.Press(EquipButton);
         yield return Playing(s);
         yield return s.Until(() => s.Game.Round.platformCount >= 12, PlayLimit, "twelve landings");

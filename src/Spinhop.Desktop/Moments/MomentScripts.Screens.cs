@@ -43,6 +43,8 @@ public static partial class MomentScripts
         yield return OnStartScreen(s);
         s.Game.Round.UnlockNowAtIndex(UnlockedBall);
         yield return s.Until(() => s.Game.Round.unlockViewBalls[UnlockedBall]?.activeInHierarchy == true, 1f, "the new ball to show");
+        // The presentation comes with an interstitial: the player closes it and finds the new ball turning.
+        yield return s.CloseAdvert();
         // The ball has popped in and the sparkles are all around it.
         yield return s.Seconds(0.9f);
         yield return MomentStage.Picture;

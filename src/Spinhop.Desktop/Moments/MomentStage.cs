@@ -46,6 +46,18 @@ public sealed class MomentStage(GameHost game)
         if (!Game.Click(name)) throw new MomentFailed("could not press \"" + name + "\" (not there, hidden or not taking taps)");
     }
 
+    /// <summary>
+    /// When the ad host puts a full-screen advertisement over the game (an interstitial between rounds), closes it
+    /// as a player does, as soon as its close control may be pressed.
+    /// </summary>
+    public IEnumerator<object?> CloseAdvert()
+    {
+        if (Game.Bridge.hostActivity is not DesktopAdHost host || !host.CoversGame) yield break;
+        yield return Until(() => host.CanClose, 10f, "the advertisement's close control");
+        host.PressClose();
+        yield return Until(() => !host.CoversGame, 2f, "the advertisement to close");
+    }
+
     /// <summary>Whether a press on the named button would be taken now.</summary>
     public bool Pressable(string name) =>
         Game.Find(name)?.GetComponent<Spinhop.Engine.Button>() is { interactable: true, isActiveAndEnabled: true } b
