@@ -22,7 +22,9 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
     private MouseTouchSource? _touch;
-    private readonly KeyboardTouchSource _keys = new();
+    private readonly Gamepad _pad = new(new RaylibPads());
+    private readonly KeyboardTouchSource _keys;
+    private readonly ControlRouter _router;
     private readonly DesktopOverlay _overlay = new();
     private readonly SaveWarningStrip _saveWarning = new();
     private readonly Action _drawScene;
@@ -46,6 +48,8 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         _options = options;
         _dataDir = Launcher.ResolveDataDir(options);
         _drawScene = DrawScene;
+        _keys = new KeyboardTouchSource(new RaylibKeys(), _pad, Launcher.ViewWidth, Launcher.ViewHeight);
+        _router = new ControlRouter(host, _keys);
     }
 
     public int Run()
@@ -121,7 +125,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         var dt = _wasPaused ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
         _wasPaused = false;
-        _keys.Update(dt);
+        _keys.Update(dt, _router.InPlay);
         _host.Frame(dt, _drawScene);
     }
 
