@@ -24,7 +24,10 @@ public sealed class UiFocus
     private readonly List<Button> _found = new(64);
     private readonly List<Place> _places = new(64);
     private readonly List<Button> _order = new(64);
+    private readonly Button?[] _history = new Button?[8];
     private long _collectedFrame = -1;
+    /// <summary>The player steers by the focus: when its button goes away it moves on rather than vanishing.</summary>
+    private bool _navigating;
 
     internal UiFocus(Scene scene) => _scene = scene;
 
@@ -36,8 +39,12 @@ public sealed class UiFocus
     /// <summary>A button's place on the screen, in pixels (top left, y down).</summary>
     private readonly record struct Place(Button Button, Vector2 Centre, float Height);
 
-    /// <summary>Hides the focus (the mouse moved, the round began).</summary>
-    public void Hide() => current = null;
+    /// <summary>Hides the focus (the mouse moved, the round began) until a navigation key asks again.</summary>
+    public void Hide()
+    {
+        current = null;
+        _navigating = false;
+    }
 
     /// <summary>
     /// Tab: the next button in reading order, round to the first after the last. With none focused it shows the
@@ -85,22 +92,34 @@ public sealed class UiFocus
     }
 
     /// <summary>Presses the focused button as a tap would; false with none focused or when it can no longer act.</summary>
-    public bool Press()
-    {
-        if (!Validate()) return false;
-        return current!.Press();
-    }
+    public bool Press() => current != null && StillFocusable(current) && current.Press();
 
-    /// <summary>Drops the focus when its button can no longer be reached (its panel closed, a window opened over it).</summary>
+    /// <summary>
+    /// Once a frame: when the focused button can no longer be reached (its panel closed, a window opened over it)
+    /// the focus goes back to the button last focused on the screen now showing, or to its first button, so a
+    /// player without a mouse is never left with nothing to press. Whether a button has the focus.
+    /// </summary>
     public bool Validate()
     {
-        if (current is null) return false;
-        var ui = _scene.UI;
-        var canvas = CanvasOf(current.transform);
-        var scope = ScopeCanvas(ui);
-        if (canvas != null && (scope is null || ReferenceEquals(scope, canvas)) && Focusable(ui, canvas, current, out _)) return true;
+        if (!_navigating) return false;
+        if (current != null && StillFocusable(current)) return true;
         current = null;
-        return false;
+        var order = Candidates();
+        if (order.Count == 0) return false;
+        for (var i = _history.Length - 1; i >= 0; i--)
+        {
+            var b = _history[i];
+            if (b != null && order.Contains(b)) return Show(b);
+        }
+        return Show(order[0]);
+    }
+
+    private bool StillFocusable(Button b)
+    {
+        var ui = _scene.UI;
+        var canvas = CanvasOf(b.transform);
+        var scope = ScopeCanvas(ui);
+        return canvas != null && (scope is null || ReferenceEquals(scope, canvas)) && Focusable(ui, canvas, b, out _);
     }
 
     private static Canvas? CanvasOf(Transform? t)
@@ -145,9 +164,20 @@ public sealed class UiFocus
 
     private bool Show(Button b)
     {
+        if (!ReferenceEquals(current, b)) Remember(b);
         current = b;
+        _navigating = true;
         ScrollIntoView(b);
         return true;
+    }
+
+    /// <summary>The last buttons focused, newest last, each once: where the focus returns when a panel closes.</summary>
+    private void Remember(Button b)
+    {
+        var at = Array.IndexOf(_history, b);
+        if (at < 0) at = 0;
+        for (var i = at; i < _history.Length - 1; i++) _history[i] = _history[i + 1];
+        _history[^1] = b;
     }
 
     private int IndexOf(Button? b)

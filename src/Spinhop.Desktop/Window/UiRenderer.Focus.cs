@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using Spinhop.Engine;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using Image = Spinhop.Engine.Image;
+
+namespace Spinhop.Desktop.Window;
+
+/// <summary>
+/// The keyboard and gamepad focus: a soft, slowly breathing ring of light around the focused button, drawn over
+/// its canvas once the canvas is drawn (so later widgets do not cut it), in the button's own frame so it scales
+/// and turns with it. It follows the button's shape: round for discs and round icons, rounded for pills and cards.
+/// A newly focused button's ring settles in from a little wider, so the eye follows the move.
+/// </summary>
+internal sealed partial class UiRenderer
+{
+    private static readonly RlColor FocusInk = new(255, 247, 224, 255);
+    private static readonly RlColor FocusGlow = new(255, 214, 140, 255);
+    /// <summary>Canvas units between the button's edge and the crisp ring; the glow spreads beyond it.</summary>
+    private const float FocusGap = 10f;
+    private const float FocusLine = 6f;
+    private const int GlowLayers = 5;
+    private const float GlowStep = 5f;
+    private const float SettleSeconds = 0.16f;
+    private const float SettleGrow = 14f;
+
+    private Button? _focused;
+    private Button? _focusShownLast;
+    private double _focusSince;
+    private bool _focusPending;
+    private Matrix3x2 _focusFrame;
+    private Rect _focusRect;
+    private bool _focusRound;
+    private float _focusRadius;
+    private float _focusAlpha;
+
+    private void BeginFocus(Scene scene)
+    {
+        _focused = scene.UI.focus.current;
+        if (!ReferenceEquals(_focused, _focusShownLast)) _focusSince = GetTime();
+        _focusShownLast = _focused;
+        _focusPending = false;
+    }
+
+    /// <summary>Remembers where the focused button is drawn; the ring comes after its canvas.</summary>
+    private void NoteFocus(Button button, RectTransform rt, Matrix3x2 toPixels, float alpha)
+    {
+        if (!ReferenceEquals(button, _focused)) return;
+        _focusPending = true;
+        _focusFrame = YDown * toPixels;
+        _focusRect = rt.laidOutRect;
+        _focusAlpha = alpha;
+        var shape = button.GetComponent<Image>();
+        var side = MathF.Min(_focusRect.width, _focusRect.height);
+        var square = MathF.Abs(_focusRect.width - _focusRect.height) < 0.08f * side;
+        _focusRound = square && (shape is null || shape.circle || shape.sprite != null || shape.cornerRadius >= side * 0.45f);
+        _focusRadius = shape is { sprite: null, circle: false } ? MathF.Min(shape.cornerRadius, side / 2f) : side * 0.25f;
+    }
+
+    private void DrawPendingFocus()
+    {
+        if (!_focusPending) return;
+        _focusPending = false;
+        var now = GetTime();
+        var settle = (float)Math.Clamp((now - _focusSince) / SettleSeconds, 0.0, 1.0);
+        var grow = SettleGrow * (1f - settle) * (1f - settle);
+        // A slow breath, never fading below two thirds, so it reads as alive and never as blinking.
+        var breath = 0.83f + 0.17f * MathF.Sin((float)(now * Math.PI * 1.6));
+        var alpha = _focusAlpha * (0.35f + 0.65f * settle);
+        PushFrame(_focusFrame);
+        for (var i = GlowLayers; i >= 1; i--)
+        {
+            var fade = (1f - i / (float)(GlowLayers + 1)) * 0.32f * breath * alpha;
+            Outline(FocusGap + grow + i * GlowStep, GlowStep + 1f, Fade(FocusGlow, fade));
+        }
+        Outline(FocusGap + grow, FocusLine, Fade(FocusInk, 0.95f * alpha));
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>A line of the given thickness just outside the button's shape, <paramref name="gap"/> units out.</summary>
+    private void Outline(float gap, float thickness, RlColor colour)
+    {
+        var r = _focusRect;
+        var box = new Rectangle(r.xMin - gap, -r.yMax - gap, r.width + 2f * gap, r.height + 2f * gap);
+        if (_focusRound)
+        {
+            var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+            var outer = box.Width / 2f;
+            DrawRing(centre, outer - thickness, outer, 0f, 360f, 72, colour);
+            return;
+        }
+        var radius = _focusRadius + gap;
+        var roundness = Math.Clamp(2f * radius / MathF.Min(box.Width, box.Height), 0f, 1f);
+        DrawRectangleRoundedLinesEx(box, roundness, 16, thickness, colour);
+    }
+}
