@@ -15,8 +15,10 @@ namespace Spinhop.Desktop.Window;
 /// </summary>
 internal sealed partial class UiRenderer
 {
-    private static readonly RlColor FocusInk = new(255, 247, 224, 255);
-    private static readonly RlColor FocusGlow = new(255, 214, 140, 255);
+    /// <summary>Warm gold, edged with a thin dusk line so the ring reads on the dark tunnel and on white cards alike.</summary>
+    private static readonly RlColor FocusInk = new(255, 206, 92, 255);
+    private static readonly RlColor FocusEdge = new(34, 22, 64, 255);
+    private static readonly RlColor FocusGlow = new(255, 190, 80, 255);
     /// <summary>Canvas units between the button's edge and the crisp ring; the glow spreads beyond it.</summary>
     private const float FocusGap = 10f;
     private const float FocusLine = 6f;
@@ -65,6 +67,7 @@ internal sealed partial class UiRenderer
         var now = GetTime();
         var settle = (float)Math.Clamp((now - _focusSince) / SettleSeconds, 0.0, 1.0);
         var grow = SettleGrow * (1f - settle) * (1f - settle);
+        // raylib draws a rounded outline's thickness outward from its box, as the ring is drawn here.
         // A slow breath, never fading below two thirds, so it reads as alive and never as blinking.
         var breath = 0.83f + 0.17f * MathF.Sin((float)(now * Math.PI * 1.6));
         var alpha = _focusAlpha * (0.35f + 0.65f * settle);
@@ -74,11 +77,13 @@ internal sealed partial class UiRenderer
             var fade = (1f - i / (float)(GlowLayers + 1)) * 0.32f * breath * alpha;
             Outline(FocusGap + grow + i * GlowStep, GlowStep + 1f, Fade(FocusGlow, fade));
         }
-        Outline(FocusGap + grow, FocusLine, Fade(FocusInk, 0.95f * alpha));
+        Outline(FocusGap + grow + FocusLine, 2.5f, Fade(FocusEdge, 0.55f * alpha));
+        Outline(FocusGap + grow - 2f, 2.5f, Fade(FocusEdge, 0.55f * alpha));
+        Outline(FocusGap + grow, FocusLine, Fade(FocusInk, alpha));
         Rlgl.PopMatrix();
     }
 
-    /// <summary>A line of the given thickness just outside the button's shape, <paramref name="gap"/> units out.</summary>
+    /// <summary>A band <paramref name="thickness"/> wide around the button's shape, starting <paramref name="gap"/> units out from its edge.</summary>
     private void Outline(float gap, float thickness, RlColor colour)
     {
         var r = _focusRect;
@@ -86,8 +91,8 @@ internal sealed partial class UiRenderer
         if (_focusRound)
         {
             var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
-            var outer = box.Width / 2f;
-            DrawRing(centre, outer - thickness, outer, 0f, 360f, 72, colour);
+            var inner = box.Width / 2f;
+            DrawRing(centre, inner, inner + thickness, 0f, 360f, 72, colour);
             return;
         }
         var radius = _focusRadius + gap;
