@@ -98,12 +98,13 @@ public static class Flags
         private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random generator (default: a fresh one, written to the log)", HelpName = "N" };
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for save.db and log.txt (default: the per-user data folder)", HelpName = "DIR" };
         private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
+        private readonly Option<string?> _captureFrame = new("--capture-frame") { Description = "With --frames: write what the last frame draws (meshes, textures, shaders, texts, the draw calls in order) into DIR, for bench/Spinhop.Floor (window only)", HelpName = "DIR" };
         private readonly Option<bool> _levelled = new("--levelled") { Description = "Start in levelled mode" };
         private readonly Option<int> _segment = new("--segment") { Description = "User segment stored on the first launch (0-23)", HelpName = "N" };
         private readonly Option<string> _ads = new("--ads") { Description = "Ad host behaviour", DefaultValueFactory = _ => "simulated" };
         private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "applies" };
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
-        private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
+        private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame, draw calls and triangles per frame (0 headless)" };
         private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
         private readonly Option<bool> _soak = new("--soak") { Description = "With --headless --autoplay: a long run (an hour of game time unless --frames) that prints memory, object and exception figures and exits 1 if they drift" };
@@ -123,18 +124,21 @@ public static class Flags
             _lang.AcceptOnlyFromAmong("zh", "en");
             _dataDir.Validators.Add(r => NotBlank(r, "--data-dir needs a folder"));
             _screenshot.Validators.Add(r => NotBlank(r, "--screenshot needs a file name"));
+            _captureFrame.Validators.Add(r => NotBlank(r, "--capture-frame needs a folder"));
             _record.Validators.Add(r => NotBlank(r, "--record needs a file name"));
             _replay.Validators.Add(r => NotBlank(r, "--replay needs a file name"));
 
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang,
+                _uncapped, _frameReport, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang, _captureFrame,
             };
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(_headless) && r.GetValue(_screenshot) != null)
                     r.AddError("--screenshot needs the window: it cannot be combined with --headless");
+                if (r.GetValue(_captureFrame) != null && (r.GetValue(_headless) || r.GetValue(_frames) is null))
+                    r.AddError("--capture-frame needs the window and --frames N: it writes down frame N");
                 if (r.GetResult(_autoplaySkill) != null && !r.GetValue(_autoplay))
                     r.AddError("--autoplay-skill needs --autoplay");
                 if (r.GetValue(_soak) && !(r.GetValue(_headless) && r.GetValue(_autoplay)))
@@ -168,6 +172,7 @@ public static class Flags
             Seed = r.GetValue(_seed),
             DataDir = r.GetValue(_dataDir),
             Screenshot = r.GetValue(_screenshot),
+            CaptureFrame = r.GetValue(_captureFrame),
             Levelled = r.GetValue(_levelled),
             Segment = r.GetValue(_segment),
             Ads = r.GetValue(_ads) switch

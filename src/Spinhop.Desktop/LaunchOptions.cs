@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Write down everything the last frame draws into this folder, for the bare floor program in bench/.</summary>
+    public string? CaptureFrame { get; init; }
     public bool Levelled { get; init; }
     public int Segment { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Simulated;

@@ -9,7 +9,7 @@ namespace Spinhop.Desktop.Window;
 /// display's own pixel density, and letterboxed into whatever shape the window has. The game stands still while
 /// the window is minimised, has lost focus or asks whether to quit, and goes on from the same moment after.
 /// </summary>
-internal sealed unsafe partial class DesktopWindow : IDisposable
+internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
 {
     private const string Title = "Spinhop";
     /// <summary>A stall (dragging the window, a breakpoint) must not hand the game one huge step.</summary>
@@ -84,6 +84,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         var deadline = GetTime();
         while (!WindowShouldClose() && !_quitRequested)
         {
+            if (_options.CaptureFrame != null && _options.Frames == frames + 1) StartCapture(frames + 1);
             recorder?.BeginFrame();
             _fit = ViewFit.Compute(GetScreenWidth(), GetScreenHeight(), Launcher.ViewWidth, Launcher.ViewHeight);
             _touch.Fit = _fit;
@@ -100,6 +101,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             Present(paused);
             if (_screenshotRequested) SaveUserScreenshot();
             recorder?.EndFrame();
+            if (Capture != null && !FinishCapture()) exitCode = 1;
 
             frames++;
             if (frames == 1) LogStartUp();

@@ -13,7 +13,7 @@ namespace Spinhop.Desktop.Window;
 /// views clipped to their viewports. Each widget is drawn in its own frame (its rect, scale and turn carried by one
 /// matrix), so nothing is rebuilt per frame and nothing allocates once its texts have been seen.
 /// </summary>
-internal sealed unsafe partial class UiRenderer : IDisposable
+internal sealed unsafe partial class UiRenderer : TracedDrawing, IDisposable
 {
     // Canvas y runs up, raylib's y down: a widget's drawing frame turns its rect upside down once, here.
     private static readonly Matrix3x2 YDown = new(1, 0, 0, -1, 0, 0);

@@ -17,6 +17,8 @@ public sealed class FlagsTests
     [InlineData("--consent yes", "yes")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--capture-frame cap", "--capture-frame needs the window and --frames N")]
+    [InlineData("--headless --frames 9 --capture-frame cap", "--capture-frame needs the window and --frames N")]
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("--lang fr", "fr")]
     [InlineData("--lang", "--lang")]
@@ -71,6 +73,15 @@ public sealed class FlagsTests
         Assert.Equal(1f, g.AutoplaySkill);
         Assert.Equal((1080, 1920), (g.ScreenWidth, g.ScreenHeight));
         Assert.Equal(GameLanguage.Chinese, g.Language);
+    }
+
+    [Fact]
+    public void A_frame_capture_names_its_folder_and_the_frame_it_writes()
+    {
+        var o = Flags.TryParse(["--frames", "900", "--capture-frame", "cap"], out var errors)!;
+
+        Assert.Empty(errors);
+        Assert.Equal(("cap", 900), (o.CaptureFrame, o.Frames));
     }
 
     [Fact]
