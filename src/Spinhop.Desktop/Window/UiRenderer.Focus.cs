@@ -67,7 +67,6 @@ internal sealed partial class UiRenderer
         var now = GetTime();
         var settle = (float)Math.Clamp((now - _focusSince) / SettleSeconds, 0.0, 1.0);
         var grow = SettleGrow * (1f - settle) * (1f - settle);
-        // raylib draws a rounded outline's thickness outward from its box, as the ring is drawn here.
         // A slow breath, never fading below two thirds, so it reads as alive and never as blinking.
         var breath = 0.83f + 0.17f * MathF.Sin((float)(now * Math.PI * 1.6));
         var alpha = _focusAlpha * (0.35f + 0.65f * settle);
@@ -83,20 +82,57 @@ internal sealed partial class UiRenderer
         Rlgl.PopMatrix();
     }
 
-    /// <summary>A band <paramref name="thickness"/> wide around the button's shape, starting <paramref name="gap"/> units out from its edge.</summary>
+    /// <summary>
+    /// A band <paramref name="thickness"/> wide around the button's shape, starting <paramref name="gap"/> units out
+    /// from its edge: the shape's outline offset outward, so a disc gives a ring and a pill a wider pill. Drawn as
+    /// quads of the default texture, which batch with the widgets around them.
+    /// </summary>
     private void Outline(float gap, float thickness, RlColor colour)
     {
         var r = _focusRect;
-        var box = new Rectangle(r.xMin - gap, -r.yMax - gap, r.width + 2f * gap, r.height + 2f * gap);
-        if (_focusRound)
+        var side = MathF.Min(r.width, r.height);
+        var corner = _focusRound ? side / 2f : Math.Clamp(_focusRadius, 0f, side / 2f);
+        var inner = new Rectangle(r.xMin + corner, -r.yMax + corner, MathF.Max(0f, r.width - 2f * corner), MathF.Max(0f, r.height - 2f * corner));
+        const int points = 4 * (CornerSteps + 1);
+        Rlgl.CheckRenderBatchLimit(points * 4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        for (var k = 0; k < points; k++)
         {
-            var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
-            var inner = box.Width / 2f;
-            DrawRing(centre, inner, inner + thickness, 0f, 360f, 72, colour);
-            return;
+            var a = Perimeter(inner, k);
+            var b = Perimeter(inner, (k + 1) % points);
+            Corner(a, corner + gap);
+            Corner(a, corner + gap + thickness);
+            Corner(b, corner + gap + thickness);
+            Corner(b, corner + gap);
         }
-        var radius = _focusRadius + gap;
-        var roundness = Math.Clamp(2f * radius / MathF.Min(box.Width, box.Height), 0f, 1f);
-        DrawRectangleRoundedLinesEx(box, roundness, 16, thickness, colour);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private const int CornerSteps = 12;
+
+    /// <summary>Point <paramref name="k"/> of the outline: a corner's centre and the outward direction there.</summary>
+    private static (Vector2 centre, Vector2 normal) Perimeter(Rectangle inner, int k)
+    {
+        var corner = k / (CornerSteps + 1);
+        var step = k % (CornerSteps + 1);
+        // Corners clockwise from the top left, the frame running y down: each sweeps a quarter turn.
+        var angle = (180f + 90f * corner + 90f * step / CornerSteps) * MathX.Deg2Rad;
+        var centre = corner switch
+        {
+            0 => new Vector2(inner.X, inner.Y),
+            1 => new Vector2(inner.X + inner.Width, inner.Y),
+            2 => new Vector2(inner.X + inner.Width, inner.Y + inner.Height),
+            _ => new Vector2(inner.X, inner.Y + inner.Height),
+        };
+        return (centre, new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+    }
+
+    private static void Corner((Vector2 centre, Vector2 normal) at, float radius)
+    {
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(at.centre.X + at.normal.X * radius, at.centre.Y + at.normal.Y * radius);
     }
 }

@@ -28,6 +28,8 @@ public sealed class UiFocus
     private long _collectedFrame = -1;
     /// <summary>The player steers by the focus: when its button goes away it moves on rather than vanishing.</summary>
     private bool _navigating;
+    /// <summary>Where on the screen the focus last was (pixels).</summary>
+    private Vector2 _lastCentre;
 
     internal UiFocus(Scene scene) => _scene = scene;
 
@@ -66,8 +68,19 @@ public sealed class UiFocus
         var at = IndexOf(current);
         if (at < 0) return Show(First(preferred));
         var from = _places[at].Centre;
+        // Ahead within a wide cone first (a button level with this one is not "below" it); failing that, anything
+        // further that way, so a lone button off to the side (a close control in a corner) never strands the focus.
+        var best = Nearest(at, from, direction, cone: true);
+        if (best < 0) best = Nearest(at, from, direction, cone: false);
+        return best >= 0 && Show(_places[best].Button);
+    }
+
+    private int Nearest(int at, Vector2 from, FocusDirection direction, bool cone)
+    {
         var best = -1;
         var bestScore = float.MaxValue;
+        // Up or down means off this row: a neighbour set a little higher in a ragged row is not above.
+        var least = direction is FocusDirection.Up or FocusDirection.Down ? MathF.Max(1f, _places[at].Height / 2f) : 1f;
         for (var i = 0; i < _places.Count; i++)
         {
             if (i == at) continue;
@@ -79,8 +92,7 @@ public sealed class UiFocus
                 FocusDirection.Left => (-d.X, d.Y),
                 _ => (d.X, d.Y),
             };
-            // Only what lies ahead, within a wide cone: a button level with this one is not "below" it.
-            if (along < 1f || MathF.Abs(across) > along * 2.5f) continue;
+            if (along < least || (cone && MathF.Abs(across) > along * 2.5f)) continue;
             var score = along + 2f * MathF.Abs(across);
             if (score < bestScore)
             {
@@ -88,7 +100,7 @@ public sealed class UiFocus
                 best = i;
             }
         }
-        return best >= 0 && Show(_places[best].Button);
+        return best;
     }
 
     /// <summary>Presses the focused button as a tap would; false with none focused or when it can no longer act.</summary>
@@ -96,8 +108,9 @@ public sealed class UiFocus
 
     /// <summary>
     /// Once a frame: when the focused button can no longer be reached (its panel closed, a window opened over it)
-    /// the focus goes back to the button last focused on the screen now showing, or to its first button, so a
-    /// player without a mouse is never left with nothing to press. Whether a button has the focus.
+    /// the focus goes back to the button last focused on the screen now showing, or else to the one nearest where
+    /// it was (a panel that opened from a button starts next to it), so a player without a mouse is never left with
+    /// nothing to press. Whether a button has the focus.
     /// </summary>
     public bool Validate()
     {
@@ -111,7 +124,10 @@ public sealed class UiFocus
             var b = _history[i];
             if (b != null && order.Contains(b)) return Show(b);
         }
-        return Show(order[0]);
+        var nearest = 0;
+        for (var i = 1; i < _places.Count; i++)
+            if (Vector2.DistanceSquared(_places[i].Centre, _lastCentre) < Vector2.DistanceSquared(_places[nearest].Centre, _lastCentre)) nearest = i;
+        return Show(_places[nearest].Button);
     }
 
     private bool StillFocusable(Button b)
@@ -168,6 +184,8 @@ public sealed class UiFocus
         current = b;
         _navigating = true;
         ScrollIntoView(b);
+        var at = IndexOf(b);
+        if (at >= 0) _lastCentre = _places[at].Centre;
         return true;
     }
 

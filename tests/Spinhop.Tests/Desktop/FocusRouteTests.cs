@@ -24,8 +24,8 @@ public sealed class FocusRouteTests
 
         Assert.Equal(1, game.Store.GetInt("hasConsentTaken", -1));
         Assert.False(game.Find("Consent/ConsentWindow")!.activeSelf);
-        // The player is steering by the focus: it carries on over the start screen under the window.
-        Assert.Equal("Gear", focus.current?.name);
+        // The player is steering by the focus: it carries on over the start screen, at the button nearest the window's.
+        Assert.Equal("Shop Button", focus.current?.name);
     }
 
     [Fact]
@@ -46,14 +46,19 @@ public sealed class FocusRouteTests
         rig.Frame(40);
         Assert.True(game.Shop.GetShopPanelOut());
 
-        // The button under the panel is out of reach: the focus moves into the panel by itself, and over its balls.
-        Assert.Equal("Close", rig.Router.Focus.current?.name);
-        Tap(rig, PadButtons.DpadDown);
-        Assert.Equal("Ball Circle 5", rig.Router.Focus.current?.name);
+        // The button under the panel is out of reach: the focus moves into the panel by itself, to the bottom row of
+        // balls next to where it was, and over them with the d-pad; up from the top row is the close control.
+        var ball = Ball(rig);
+        Assert.InRange(ball, 12, 17);
+        Tap(rig, PadButtons.DpadUp);
+        Assert.Equal(ball - 6, Ball(rig));
         Tap(rig, PadButtons.DpadLeft);
-        Assert.Equal("Ball Circle 4", rig.Router.Focus.current?.name);
+        Assert.Equal(ball - 7, Ball(rig));
         Tap(rig, PadButtons.A);
-        Assert.Equal(4, game.Shop.selectedBallIndex);
+        Assert.Equal(ball - 7, game.Shop.selectedBallIndex);
+        Tap(rig, PadButtons.DpadUp);
+        Tap(rig, PadButtons.DpadUp);
+        Assert.Equal("Close", rig.Router.Focus.current?.name);
 
         // A locked ball shows what it asks in a card of its own: B closes that card, then the panel.
         for (var i = 0; i < 3 && game.Shop.GetShopPanelOut(); i++)
@@ -86,6 +91,13 @@ public sealed class FocusRouteTests
         rig.Frame(30);
         Assert.False(rig.Touch.FingerDown);
         Assert.Equal(MenuCommand.FocusRight, rig.Router.FromPad(PressedPad(PadButtons.DpadRight)));
+    }
+
+    private static int Ball(PadRig rig)
+    {
+        var name = rig.Router.Focus.current?.name ?? "";
+        Assert.StartsWith("Ball Circle ", name);
+        return int.Parse(name["Ball Circle ".Length..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static Gamepad PressedPad(PadButtons button)

@@ -64,7 +64,7 @@ public sealed class FocusTests
     [InlineData("b3", FocusDirection.Up, "a3")]
     [InlineData("b2", FocusDirection.Left, "b1")]
     [InlineData("a3", FocusDirection.Right, "a3")]   // at the edge it stays
-    [InlineData("a1", FocusDirection.Up, "a1")]
+    [InlineData("a1", FocusDirection.Up, "a1")]     // a3 sits a little higher in the ragged row: not above
     public void Arrows_step_to_the_nearest_button_that_way(string from, FocusDirection direction, string to)
     {
         using var ui = new UiKit();
@@ -74,6 +74,20 @@ public sealed class FocusTests
         while (focus.current?.name != from) focus.Next();
         focus.Move(direction);
         Assert.Equal(to, focus.current!.name);
+    }
+
+    [Fact]
+    public void A_close_control_alone_in_a_corner_still_leads_down_into_its_panel()
+    {
+        using var ui = new UiKit();
+        ui.ButtonAt("close", ui.root.transform, new(450, 850), new(100, 100));
+        ui.ButtonAt("first", ui.root.transform, new(-400, 770), new(120, 120));
+        ui.Step();
+        var focus = ui.scene.UI.focus;
+        focus.Next();
+        Assert.Equal("close", focus.current!.name);
+        Assert.True(focus.Move(FocusDirection.Down));
+        Assert.Equal("first", focus.current!.name);
     }
 
     [Fact]
