@@ -24,7 +24,9 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     /// <summary>A moment being driven to: fixed frame times and no pacing, and the run ends at its picture.</summary>
     private readonly Moments.MomentRun? _moment;
     private MouseTouchSource? _touch;
-    private readonly KeyboardTouchSource _keys = new();
+    private readonly Gamepad _pad = new(new RaylibPads());
+    private readonly KeyboardTouchSource _keys;
+    private readonly ControlRouter _router;
     private readonly DesktopOverlay _overlay = new();
     private readonly SaveWarningStrip _saveWarning = new();
     private readonly Action _drawScene;
@@ -49,6 +51,8 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         _moment = moment;
         _dataDir = Launcher.ResolveDataDir(options);
         _drawScene = DrawScene;
+        _keys = new KeyboardTouchSource(new RaylibKeys(), _pad, Launcher.ViewWidth, Launcher.ViewHeight);
+        _router = new ControlRouter(host, _keys);
     }
 
     public int Run()
@@ -135,7 +139,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         var dt = _wasPaused || _moment != null ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
         _wasPaused = false;
-        _keys.Update(dt);
+        _keys.Update(dt, _router.InPlay);
         _host.Frame(dt, _drawScene);
     }
 
