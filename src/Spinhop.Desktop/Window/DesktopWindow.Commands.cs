@@ -6,8 +6,9 @@ namespace Spinhop.Desktop.Window;
 /// <summary>
 /// The keys and gamepad buttons that are commands rather than steering: F11 (or Alt+Enter) full screen, Esc (and
 /// the pad's B or Back) back out of a panel or ask whether to quit, Enter and Space (and the pad's A and Start)
-/// press the screen's main control, P pauses and resumes, M mutes, F12 saves a screenshot, F1 shows the developer
-/// panel.
+/// press the focused button or else the screen's main control, Tab and (out of play) the arrows and the d-pad move
+/// the focus, P pauses and resumes, M mutes, F12 saves a screenshot, F1 shows the developer panel. What the menus
+/// do with them is <see cref="ControlRouter"/>'s.
 /// </summary>
 internal sealed partial class DesktopWindow
 {
