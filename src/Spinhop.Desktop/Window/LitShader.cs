@@ -23,12 +23,14 @@ internal sealed unsafe class LitShader : TracedDrawing, IDisposable
         out vec3 worldPos;
         out vec3 worldNormal;
         out vec2 uv;
+        out vec3 clip;
         void main()
         {
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            clip = gl_Position.xyw;
         }
         """;
 
@@ -37,6 +39,7 @@ internal sealed unsafe class LitShader : TracedDrawing, IDisposable
         in vec3 worldPos;
         in vec3 worldNormal;
         in vec2 uv;
+        in vec3 clip;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform vec4 surface;      // emission, unlit, smoothness, metallic
@@ -81,7 +84,11 @@ internal sealed unsafe class LitShader : TracedDrawing, IDisposable
                 if (glass > 0.5) alpha = clamp(alpha * (0.22 + 1.3 * fresnel) + specular * 0.6, 0.0, 1.0);
             }
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), alpha);
+            // A soft vignette: the edges of the view, and most of all the tunnel floor under the camera, fall
+            // back so the middle, where the ball bounces, holds the eye.
+            vec2 screen = clip.xy / max(clip.z, 1e-4);
+            float vignette = 1.0 - 0.42 * smoothstep(0.55, 1.35, length(vec2(screen.x * 0.75, screen.y)));
+            finalColor = vec4(mix(color, fogColor, fog) * vignette, alpha);
         }
         """;
 

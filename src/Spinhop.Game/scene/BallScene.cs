@@ -87,8 +87,8 @@ public static class BallScene
         trail.emitting = false;
         trail.visible = false;
 
-        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 60, 6.5f, 1.5f, 0.24f, -6f);
-        burst.capacity = 64;
+        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 90, 7f, 1.6f, 0.3f, -6f);
+        burst.capacity = 96;
         burst.palette = Palette.Inner;
         burst.look = ParticleEffect.Look.Flake;
 

@@ -193,8 +193,11 @@ public sealed class GameScene
         return pole.transform;
     }
 
+    /// <summary>The walls a shade under their texture: near the camera they must not pull the eye off the ball.</summary>
+    private static readonly Color TubeTint = new(0.82f, 0.82f, 0.86f);
+
     /// <summary>Every segment shares the one tube material, so the levels panel changes the whole tunnel at once.</summary>
-    private static Material TubeMaterial(Texture2D texture) => new("tube", Color.White)
+    private static Material TubeMaterial(Texture2D texture) => new("tube", TubeTint)
     {
         texture = texture,
         textureScale = new Vector2(6f, 2f),

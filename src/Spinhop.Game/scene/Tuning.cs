@@ -60,8 +60,8 @@ public static class Tuning
     /// </summary>
     public const float PassedFadeStartZ = -0.05f;
     public const float PassedFadeEndZ = -1.2f;
-    public const float PassedLabelFadeStartZ = -0.5f;
-    public const float PassedLabelFadeEndZ = -2.2f;
+    public const float PassedLabelFadeStartZ = -1.6f;
+    public const float PassedLabelFadeEndZ = -3f;
     /// <summary>Seconds an older platform's "+N" takes to bow out when a newer one shows its own.</summary>
     public const float LabelHandOverSeconds = 0.08f;
 
@@ -76,12 +76,13 @@ public static class Tuning
 
     // Camera: a little above the pole's axis and looking down the column, so the ball's bounce sits mid-screen over
     // the platform it lands on, the column climbs the screen into the fog, and what the ball passed leaves below.
-    public static readonly System.Numerics.Vector3 CameraPlayPosition = new(0f, 0.9f, -6.4f);
-    public static readonly System.Numerics.Vector3 CameraPlayEuler = new(20f, 0f, 0f);
+    public static readonly System.Numerics.Vector3 CameraPlayPosition = new(0f, 1.6f, -8f);
+    public static readonly System.Numerics.Vector3 CameraPlayEuler = new(25f, 0f, 0f);
     public static readonly System.Numerics.Vector3 CameraStartPosition = new(0f, 7f, -16f);
     public static readonly System.Numerics.Vector3 CameraStartEuler = new(32f, 0f, 0f);
     public const float CameraPanDownSeconds = 1.4f;
-    public const float CameraFieldOfView = 62f;
+    /// <summary>A long lens: the ball and the platforms near it keep their shape, and the column stacks up the screen.</summary>
+    public const float CameraFieldOfView = 54f;
     public const float FogStart = 14f;
     public const float FogEnd = 70f;
 
