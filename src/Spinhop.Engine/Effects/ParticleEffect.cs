@@ -51,6 +51,8 @@ public sealed class ParticleEffect : Component, IUpdatable
     public Color[]? palette;
     public bool playOnAwake;
     public Look look = Look.Square;
+    /// <summary>Particles are born on a sphere of this radius round the effect (0: at its centre), moving outward.</summary>
+    public float emitRadius;
     /// <summary>Size at the end of a particle's life, as a share of its size at birth: sparks shrink away.</summary>
     public float endSize = 1f;
 
@@ -99,8 +101,10 @@ public sealed class ParticleEffect : Component, IUpdatable
         if (_alive >= _particles.Length) return;
         var rng = scene.CosmeticRandom;
         ref var p = ref _particles[_alive++];
+        var direction = rng.insideUnitSphere;
         p.position = transform.position;
-        p.velocity = rng.insideUnitSphere * speed;
+        if (emitRadius > 0f && direction.LengthSquared() > 1e-6f) p.position += Vector3.Normalize(direction) * emitRadius;
+        p.velocity = direction * speed;
         p.age = 0f;
         p.life = lifetime * (0.7f + 0.6f * rng.value);
         p.size = size * (0.6f + 0.8f * rng.value);

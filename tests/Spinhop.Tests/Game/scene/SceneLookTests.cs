@@ -2,9 +2,9 @@ using Spinhop.Engine;
 
 namespace Spinhop.Tests.Game;
 
-/// <summary>What the column shows as the ball passes it: drawing values only, read from a played round.</summary>
+/// <summary>What the 3D scene shows (the column as the ball passes it, the fog, the unlock glitter): drawing values only, read from the running game.</summary>
 [Collection("Scene")]
-public sealed class PlatformLookTests
+public sealed class SceneLookTests
 {
     private static GameHost PlayedRound() =>
         GameHost.Create(new GameOptions { Seed = 7, Autoplay = true, Store = ProgressKit.ReturningSave() });
@@ -79,6 +79,23 @@ public sealed class PlatformLookTests
         Assert.Equal(dark.ToVector4(), game.World.Camera.fogColor.ToVector4());
         Assert.Equal(dark.ToVector4(), game.World.Camera.backgroundColor.ToVector4());
         Assert.NotEqual(Color.Hex("#140C2A").ToVector4(), dark.ToVector4());
+    }
+
+    [Fact]
+    public void The_unlock_glitter_runs_only_while_the_presentation_shows()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 7, Store = ProgressKit.ReturningSave(), Ads = AdsMode.Instant });
+        var glitter = game.Find("Camera Rig/Main Camera/Unlock Stage/Unlock Caption/glitter")!.GetComponent<ParticleEffect>()!;
+        game.RunFor(2f);
+        Assert.Equal(0, glitter.aliveCount);
+
+        game.Round.UnlockNowAtIndex(10);
+        game.RunFor(1.5f);
+        Assert.True(glitter.aliveCount > 20, "the new ball should be wrapped in glitter: " + glitter.aliveCount);
+
+        game.Round.HideUnlockBall();
+        game.Step();
+        Assert.Equal(0, glitter.aliveCount);
     }
 
     private sealed class ColorComparer : IEqualityComparer<System.Numerics.Vector4>
