@@ -81,13 +81,14 @@ internal sealed unsafe class LitShader : TracedDrawing, IDisposable
                          + specColor * lightColor * specular
                          + mix(base.rgb, vec3(1.0), 0.5) * fresnel * 0.32;
                 color = mix(lit, base.rgb * 1.15, clamp(surface.x, 0.0, 1.0));
-                if (glass > 0.5) alpha = clamp(alpha * (0.22 + 1.3 * fresnel) + specular * 0.6, 0.0, 1.0);
+                if (glass > 0.5) alpha = clamp(alpha * (0.22 + 1.3 * fresnel + 1.7 * specular), 0.0, 1.0);
             }
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
             // A soft vignette: the edges of the view, and most of all the tunnel floor under the camera, fall
             // back so the middle, where the ball bounces, holds the eye.
             vec2 screen = clip.xy / max(clip.z, 1e-4);
-            float vignette = 1.0 - 0.42 * smoothstep(0.55, 1.35, length(vec2(screen.x * 0.75, screen.y)));
+            float below = screen.y < 0.0 ? 1.3 : 0.9;
+            float vignette = 1.0 - 0.5 * smoothstep(0.5, 1.35, length(vec2(screen.x * 0.75, screen.y * below)));
             finalColor = vec4(mix(color, fogColor, fog) * vignette, alpha);
         }
         """;

@@ -189,7 +189,7 @@ public sealed class GameScene
         core.transform.localScale = new Vector3(Tuning.PoleRadius, Tuning.PoleRadius, Tuning.PoleLength);
         var r = core.AddComponent<MeshRenderer>();
         r.mesh = assets.Disc;
-        r.material = new Material("pole", Palette.Pole) { smoothness = 0.3f };
+        r.material = new Material("pole", Palette.Pole) { smoothness = 0.1f };
         return pole.transform;
     }
 
