@@ -8,7 +8,7 @@ namespace Spinhop.Tests.Game;
 /// animates something that is there.
 /// </summary>
 [Collection("Scene")]
-public sealed class NamedClipTests
+public sealed class NamedClipTests(NamedClipTests.Built built) : IClassFixture<NamedClipTests.Built>
 {
     public enum Ends
     {
@@ -74,7 +74,6 @@ public sealed class NamedClipTests
     [MemberData(nameof(Promises))]
     public void Each_clip_ends_the_way_its_name_says(string clipName, string path, Ends promise)
     {
-        using var built = new Built();
         var uses = built.Uses(clipName);
         Assert.NotEmpty(uses);
 
@@ -95,7 +94,6 @@ public sealed class NamedClipTests
     [Fact]
     public void Frost_in_covers_the_screen_and_holds_before_clearing_by_itself()
     {
-        using var built = new Built();
         var (_, clip) = Assert.Single(built.Uses("frost-in"));
         var alpha = clip.tracks.Single(t => t.property == AnimatedProperty.Alpha);
 
@@ -108,7 +106,6 @@ public sealed class NamedClipTests
     [Fact]
     public void Every_track_of_every_clip_reaches_an_element_that_can_show_it()
     {
-        using var built = new Built();
         foreach (var (player, clip) in built.All)
         foreach (var track in clip.tracks)
         {
@@ -171,8 +168,8 @@ public sealed class NamedClipTests
         Assert.True(Vector3.Distance(expected, got) <= 1e-3f, message + $": expected {expected}, got {got}");
     }
 
-    /// <summary>The whole game's scene, built but not started, so every element is where its builder put it.</summary>
-    private sealed class Built : IDisposable
+    /// <summary>The whole game's scene, built but not started, so every element is where its builder put it; only read.</summary>
+    public sealed class Built : IDisposable
     {
         private readonly Scene _scene = new(1);
 
