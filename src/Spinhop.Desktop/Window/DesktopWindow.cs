@@ -23,6 +23,8 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     private readonly GameHost _host;
     private readonly LaunchOptions _options;
     private readonly string _dataDir;
+    /// <summary>A moment being driven to: fixed frame times and no pacing, and the run ends at its picture.</summary>
+    private readonly Moments.MomentRun? _moment;
     private MouseTouchSource? _touch;
     private readonly Gamepad _pad = new(new RaylibPads());
     private readonly KeyboardTouchSource _keys;
@@ -45,15 +47,16 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     /// <summary>Set while the game is not stepped, so the first frame after it gets a normal frame's time.</summary>
     private bool _wasPaused;
 
-    public DesktopWindow(GameHost host, LaunchOptions options)
+    public DesktopWindow(GameHost host, LaunchOptions options, Moments.MomentRun? moment = null)
     {
         _host = host;
         _options = options;
+        _moment = moment;
         _dataDir = Launcher.ResolveDataDir(options);
         _drawScene = DrawScene;
         _keys = new KeyboardTouchSource(new RaylibKeys(), _pad, Launcher.ViewWidth, Launcher.ViewHeight);
         _router = new ControlRouter(host, _keys);
-        _pause = new PauseRule(followsFocus: options.Frames is null && !options.Autoplay);
+        _pause = new PauseRule(followsFocus: !Scripted && !options.Autoplay);
     }
 
     public int Run()
@@ -87,6 +90,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         var screenshotTaken = false;
         var deadline = GetTime();
         var frameStart = deadline;
+        if (_moment?.Advance() == Moments.MomentStatus.Failed) return 1;
         while (!WindowShouldClose() && !_quitRequested)
         {
             if (_options.CaptureFrame != null && _options.Frames == frames + 1) StartCapture(frames + 1);
@@ -112,6 +116,13 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
 
             frames++;
             if (frames == 1) LogStartUp();
+            if (_moment != null && !paused && _moment.Advance() != Moments.MomentStatus.Running)
+            {
+                if (_moment.Status == Moments.MomentStatus.Failed) exitCode = 1;
+                else if (_options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
+                screenshotTaken = true;
+                break;
+            }
             if (_options.Frames is int limit && frames >= limit)
             {
                 if (_options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
@@ -119,7 +130,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
                 break;
             }
             if (paused) PaceLoosely(ref deadline);
-            else if (!_options.Uncapped) Pace(ref deadline);
+            else if (!_options.Uncapped && _moment is null) Pace(ref deadline);
         }
         // Closed by the user: the last frame presented is still on screen to be saved.
         if (!screenshotTaken && _options.Screenshot != null && frames > 0 && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
@@ -131,7 +142,8 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
 
     private void Step()
     {
-        var dt = _wasPaused ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
+        // A moment steps fixed frames, so the same command gives the same picture however fast the machine draws.
+        var dt = _wasPaused || _moment != null ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed at frame " + FrameText());
         _wasPaused = false;
         _keys.Update(dt, _router.InPlay);
