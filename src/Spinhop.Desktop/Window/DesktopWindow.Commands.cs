@@ -12,7 +12,6 @@ namespace Spinhop.Desktop.Window;
 /// </summary>
 internal sealed partial class DesktopWindow
 {
-    private bool _everFocused;
     /// <summary>Paused with P until the player carries on.</summary>
     private bool _heldByPlayer;
     private readonly HashSet<KeyboardKey> _pressed = new(8);
@@ -117,23 +116,16 @@ internal sealed partial class DesktopWindow
 
     private void ToggleSound() => _overlay.Note(_host.Controls.ToggleSound() ? "Sound on" : "Sound off");
 
-    /// <summary>
-    /// Whether the game stands still this frame. Focus counts only once the window has had it (a bare X server
-    /// with no window manager never gives it, and the game must still run there), and only when a person plays:
-    /// a scripted run (--frames, --autoplay) keeps going whatever window is in front.
-    /// </summary>
-    private bool Paused()
+    /// <summary>Whether the game stands still this frame (<see cref="PauseRule"/>), and why.</summary>
+    private PauseReason Paused()
     {
         if (_swallowFrame)
         {
             _swallowFrame = false;
-            return true;
+            return PauseReason.Held;
         }
-        if (_overlay.QuitPromptOpen || _heldByPlayer || IsWindowMinimized()) return true;
-        if (_options.Frames is not null || _options.Autoplay) return false;
-        var focused = IsWindowFocused();
-        _everFocused |= focused;
-        return _everFocused && !focused;
+        var window = new WindowState(IsWindowMinimized(), IsWindowFocused());
+        return _pause.Reason(window, _overlay.QuitPromptOpen || _heldByPlayer);
     }
 
     /// <summary>
