@@ -24,6 +24,9 @@ public static class MenuClips
 
     private static AnimationTrack Active(string path, params Keyframe[] keys) => new(path, AnimatedProperty.Active, keys);
 
+    /// <summary>Switches an element off at the end of a clip that takes it away; one already away is left alone.</summary>
+    private static AnimationTrack Away(string path, float end) => new(path, AnimatedProperty.Active, On(0f), Off(end)) { takesAway = true };
+
     private static Keyframe S(float t, float s) => Key(t, new Vector3(s, s, 1f));
 
     private static Keyframe On(float t) => Key(t, 1f);
@@ -44,7 +47,7 @@ public static class MenuClips
     /// <summary>Shrinks to nothing and switches off.</summary>
     public static AnimationClip TextShrink(string path = "") => new("text-shrink",
         Scale(path, S(0f, 1f), S(ShrinkSeconds * 0.3f, 1.06f), EaseIn(S(ShrinkSeconds, 0.001f))),
-        Active(path, On(0f), Off(ShrinkSeconds)));
+        Away(path, ShrinkSeconds));
 
     /// <summary>A gentler arrival than text-grow, for the settings drawer coming back to the start screen.</summary>
     public static AnimationClip TextAppear() => new("text-appear",
@@ -66,7 +69,7 @@ public static class MenuClips
 
     public static AnimationClip FadeOut(string name, float seconds, float alpha) => new(name,
         Alpha("", Key(0f, alpha), Key(seconds, 0f)),
-        Active("", On(0f), Off(seconds)));
+        Away("", seconds));
 
     /// <summary>The control-mode label pops, holds a moment and fades away.</summary>
     public static AnimationClip NotifyTextOut() => new("notify-text-out",
@@ -125,7 +128,7 @@ public static class MenuClips
         var end = 0.22f + buttons.Length * 0.03f;
         var tracks = new List<AnimationTrack>
         {
-            Active(items, On(0f), Off(end)),
+            Away(items, end),
             new(gear, AnimatedProperty.LocalEuler, Key(0f, 0f, 0f, 90f), Key(0.25f, 0f)),
         };
         for (var i = 0; i < buttons.Length; i++)
@@ -140,7 +143,7 @@ public static class MenuClips
         if (shrinkRoot)
         {
             tracks.Add(Scale("", S(0f, 1f), EaseIn(S(end, 0.001f))));
-            tracks.Add(Active("", On(0f), Off(end)));
+            tracks.Add(Away("", end));
         }
         return new AnimationClip(name, tracks.ToArray());
     }
@@ -150,5 +153,5 @@ public static class MenuClips
     /// <summary>A panel leaves by shrinking a little and switching off (its owner hides it a moment later too).</summary>
     public static AnimationClip SettingsOut() => new("settings-out",
         Scale("", S(0f, 1f), EaseIn(S(0.16f, 0.001f))),
-        Active("", On(0f), Off(0.166f)));
+        Away("", 0.166f));
 }

@@ -16,8 +16,13 @@ public sealed class NamedClipTests(NamedClipTests.Built built) : IClassFixture<N
         Shown,
         /// <summary>As shown, after growing past its size and settling back to exactly it.</summary>
         Popped,
-        /// <summary>Gone: switched off, shrunk to nothing or faded out.</summary>
+        /// <summary>
+        /// Gone: switched off, shrunk to nothing or faded out; and one already away as it starts is left alone (it
+        /// would flash up for the length of the clip otherwise).
+        /// </summary>
         Hidden,
+        /// <summary>Shown for a moment, then gone: a notice, which must show even when it starts hidden.</summary>
+        Notice,
     }
 
     public static TheoryData<string, string, Ends> Promises => new()
@@ -58,7 +63,7 @@ public sealed class NamedClipTests(NamedClipTests.Built built) : IClassFixture<N
         { "settings-close", "Items", Ends.Hidden },
         { "settings-shrink-close", "", Ends.Hidden },
         { "settings-out", "", Ends.Hidden },
-        { "notify-text-out", "", Ends.Hidden },
+        { "notify-text-out", "", Ends.Notice },
         { "frost-out", "", Ends.Hidden },
         { "black-frost-out", "", Ends.Hidden },
         { "controls-button-pop-away", "", Ends.Hidden },
@@ -84,8 +89,11 @@ public sealed class NamedClipTests(NamedClipTests.Built built) : IClassFixture<N
             var tracks = clip.tracks.Where(t => t.path == path).ToArray();
             Assert.NotEmpty(tracks);
             var where = clipName + " on " + player.gameObject.name + "/" + path;
-            if (promise == Ends.Hidden) AssertHidden(tracks, clip.length, where);
+            if (promise is Ends.Hidden or Ends.Notice) AssertHidden(tracks, clip.length, where);
             else AssertShown(tracks, element, clip.length, where);
+            var switchesOff = tracks.Where(t => t.property == AnimatedProperty.Active && t.Sample(clip.length).X < 0.5f).ToArray();
+            if (promise == Ends.Hidden) Assert.All(switchesOff, t => Assert.True(t.takesAway, where + " would flash up a hidden element"));
+            if (promise == Ends.Notice) Assert.All(switchesOff, t => Assert.False(t.takesAway, where + " would not show a hidden notice"));
             if (promise == Ends.Popped) AssertOvershoots(tracks, clip.length, where);
         }
     }
