@@ -152,7 +152,8 @@ public static class AdHostScene
     {
         var cover = BridgeUi.Cover(canvas, "RewardedVideo", VideoBack);
         var v = cover.transform;
-        var stage = BridgeUi.Box(v, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(960f, 960f),
+        // Tall enough to fill the screen between the countdown and the progress bar, with the advertised game's button at its foot.
+        var stage = BridgeUi.Box(v, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(960f, 1120f),
             Color.Hex("#2A1C5C"), 48f);
         var shapes = new RectTransform[4];
         var colours = new[] { "#FF4D5E", "#FFD23F", "#2ED9C3", "#FF6FC8" };
@@ -167,7 +168,10 @@ public static class AdHostScene
         BridgeUi.Label(stage.transform, "Title", W("BUBBLE POP SAGA", "泡泡消消乐"), 84f, Color.White, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
             new Vector2(0f, -120f), new Vector2(900f, 120f), shadow: true);
         BridgeUi.Label(stage.transform, "Line", W("Pop your way through 500 levels", "畅玩 500 个关卡"), 44f, new Color(1f, 1f, 1f, 0.8f), new Vector2(0.5f, 0f),
-            new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 80f));
+            new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(900f, 80f));
+        var play = BridgeUi.Box(stage.transform, "Play", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(460f, 110f),
+            Color.Hex("#5FE06A"), 55f);
+        BridgeUi.Fill(play.transform, "Label", W("PLAY FREE", "免费畅玩"), 50f, Color.White);
         AdBadge(v, W("ADVERTISEMENT", "广告"), new Vector2(0f, 1f), new Vector2(40f, -120f), new Vector2(Lang.Instance().isCn ? 140f : 360f, 64f));
         host.videoCountdownPrefix = W("Reward in ", "");
         host.videoCountdownSuffix = W(" s", " 秒后获得奖励");
