@@ -131,7 +131,7 @@ public static partial class MomentScripts
         yield return PlayThenMiss(s);
         var menu = s.Game.Menu;
         yield return s.Until(() => menu.reviveImage.gameObject.activeInHierarchy && menu.reviveTimeLeft > 0f, 3f, "the continue prompt");
-        // The card has popped in and the countdown shows its first digits.
-        yield return s.Seconds(1.1f);
+        // The card has popped in, the countdown is under way and "No Thanks" has faded in.
+        yield return s.Seconds(1.6f);
     }
 }
