@@ -40,8 +40,8 @@ public static partial class MomentScripts
         var round = s.Game.Round;
         // The first spots come early; one a few landings in shows the column and the score too.
         yield return s.Until(() => round.dotHitCount >= 2, PlayLimit, "two spot hits");
-        // The praise word has grown to its size above the platform.
-        yield return s.Seconds(0.2f);
+        // The praise word has grown to its size and risen above the platform.
+        yield return s.Seconds(0.35f);
         yield return MomentStage.Picture;
     }
 
@@ -50,8 +50,8 @@ public static partial class MomentScripts
         yield return Playing(s);
         var round = s.Game.Round;
         yield return s.Until(() => round.shooterHitCount >= 1, PlayLimit, "a shooter to fire");
-        // The shot balls leave one after another: a little later most are on their way.
-        yield return s.Seconds(0.2f);
+        // The shot balls leave one after another: a little later they are strung out along the column.
+        yield return s.Seconds(0.3f);
         yield return MomentStage.Picture;
     }
 
