@@ -98,7 +98,7 @@ public static class Flags
         private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random generator (default: a fresh one, written to the log)", HelpName = "N" };
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for save.db and log.txt (default: the per-user data folder)", HelpName = "DIR" };
         private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
-        private readonly Option<string?> _captureFrame = new("--capture-frame") { Description = "With --frames: write what the last frame draws (meshes, textures, shaders, texts, the draw calls in order) into DIR, for bench/Spinhop.Floor (window only)", HelpName = "DIR" };
+        private readonly Option<string?> _captureFrame = new("--capture-frame") { Description = "With --frames N: write what one busy frame draws (meshes, textures, shaders, texts, the draw calls in order) into DIR, for bench/Spinhop.Floor (window only): the first from N/2 on with shot balls, particles and a 3D label, else frame N", HelpName = "DIR" };
         private readonly Option<bool> _levelled = new("--levelled") { Description = "Start in levelled mode" };
         private readonly Option<int> _segment = new("--segment") { Description = "User segment stored on the first launch (0-23)", HelpName = "N" };
         private readonly Option<string> _ads = new("--ads") { Description = "Ad host behaviour", DefaultValueFactory = _ => "simulated" };
@@ -138,7 +138,7 @@ public static class Flags
                 if (r.GetValue(_headless) && r.GetValue(_screenshot) != null)
                     r.AddError("--screenshot needs the window: it cannot be combined with --headless");
                 if (r.GetValue(_captureFrame) != null && (r.GetValue(_headless) || r.GetValue(_frames) is null))
-                    r.AddError("--capture-frame needs the window and --frames N: it writes down frame N");
+                    r.AddError("--capture-frame needs the window and --frames N: it writes down a frame of the second half");
                 if (r.GetResult(_autoplaySkill) != null && !r.GetValue(_autoplay))
                     r.AddError("--autoplay-skill needs --autoplay");
                 if (r.GetValue(_soak) && !(r.GetValue(_headless) && r.GetValue(_autoplay)))

@@ -80,7 +80,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         var deadline = GetTime();
         while (!WindowShouldClose() && !_quitRequested)
         {
-            if (_options.CaptureFrame != null && _options.Frames == frames + 1) StartCapture(frames + 1);
+            if (_options.CaptureFrame != null && _options.Frames is int last) MaybeStartCapture(frames + 1, last);
             recorder?.BeginFrame();
             _fit = ViewFit.Compute(GetScreenWidth(), GetScreenHeight(), Launcher.ViewWidth, Launcher.ViewHeight);
             _touch.Fit = _fit;
