@@ -39,5 +39,10 @@ public sealed record LaunchOptions
     /// <summary>Play back this replay instead of a fresh run.</summary>
     public string? Replay { get; init; }
 
+    /// <summary>Drive the game into this named moment (Desktop/Moments) on a save of its own, and stop there.</summary>
+    public string? Moment { get; init; }
+    /// <summary>The window's size for this run (pictures for a store page), instead of the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     public int HeadlessFrames => Frames ?? (Soak || SoakLevels ? Desktop.Soak.HourOfFrames : DefaultHeadlessFrames);
 }

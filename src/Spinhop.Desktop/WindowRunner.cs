@@ -6,9 +6,9 @@ namespace Spinhop.Desktop;
 /// </summary>
 public static class WindowRunner
 {
-    public static int Run(GameHost host, LaunchOptions o)
+    public static int Run(GameHost host, LaunchOptions o, Moments.MomentRun? moment = null)
     {
-        using var window = new Window.DesktopWindow(host, o);
+        using var window = new Window.DesktopWindow(host, o, moment);
         return window.Run();
     }
 }

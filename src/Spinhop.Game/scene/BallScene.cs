@@ -122,11 +122,11 @@ public static class BallScene
         return player;
     }
 
-    /// <summary>A quick squash at take-off, a stretch as the ball leaves, and back.</summary>
+    /// <summary>A quick squash at take-off, a stretch as the ball springs away, and back.</summary>
     private static AnimationClip SquashClip() => new("squash",
         new AnimationTrack("squash", AnimatedProperty.LocalScale,
             AnimationTrack.Key(0f, new Vector3(1.3f, 0.7f, 1.3f)),
-            AnimationTrack.Key(0.07f, new Vector3(0.86f, 1.18f, 0.86f)),
+            AnimationTrack.Key(0.07f, new Vector3(0.86f, 1.18f, 0.86f)).Eased(Ease.CubeUp),
             AnimationTrack.Key(0.2f, Vector3.One)));
 
     private static Texture2D SkinTexture(Skin skin)

@@ -55,7 +55,7 @@ public static partial class LevelsScene
         new AnimationTrack(path, AnimatedProperty.Active, AnimationTrack.Key(0f, 1f)),
         new AnimationTrack(path, AnimatedProperty.LocalScale,
             AnimationTrack.Key(0f, new Vector3(from, from, 1f)),
-            AnimationTrack.Key(duration * 0.65f, new Vector3(1.08f, 1.08f, 1f)),
+            AnimationTrack.Key(duration * 0.6f, new Vector3(1.08f, 1.08f, 1f)).Eased(Ease.CubeUp),
             AnimationTrack.Key(duration, Vector3.One)),
     ];
 
@@ -65,7 +65,7 @@ public static partial class LevelsScene
         new AnimationTrack(path, AnimatedProperty.LocalScale,
             AnimationTrack.Key(0f, Vector3.One),
             AnimationTrack.Key(duration * 0.3f, new Vector3(1.06f, 1.06f, 1f)),
-            AnimationTrack.Key(duration, new Vector3(0f, 0f, 1f))),
+            AnimationTrack.Key(duration, new Vector3(0f, 0f, 1f)).Eased(Ease.Quad)),
         new AnimationTrack(path, AnimatedProperty.Active, AnimationTrack.Key(0f, 1f), AnimationTrack.Key(duration, 0f)),
     ];
 

@@ -150,7 +150,7 @@ public static class PlatformScene
         var puffed = new Vector3(BubbleScale.X * 1.45f, BubbleScale.Y * 2.2f, BubbleScale.Z * 1.45f);
         return new AnimationClip("bubble pop",
             new AnimationTrack("", AnimatedProperty.LocalScale,
-                AnimationTrack.Key(0f, BubbleScale), AnimationTrack.Key(0.22f, puffed), AnimationTrack.Key(0.23f, BubbleScale * 0.9f),
+                AnimationTrack.Key(0f, BubbleScale), AnimationTrack.Key(0.22f, puffed).Eased(Ease.CubeUp), AnimationTrack.Key(0.23f, BubbleScale * 0.9f),
                 AnimationTrack.Key(0.34f, BubbleScale)),
             new AnimationTrack("", AnimatedProperty.Alpha,
                 AnimationTrack.Key(0f, 0.7f), AnimationTrack.Key(0.22f, 0f), AnimationTrack.Key(0.23f, 0f), AnimationTrack.Key(0.34f, 0.35f)));
@@ -228,12 +228,20 @@ public static class PlatformScene
         var praise = praiseObject.AddComponent<TextRenderer>();
         praise.characterSize = Tuning.PlatformTextDefaultSize;
 
+        // The score pops out of the landing and drifts up as it fades; the praise word pops a beat later above it.
         var anim = texts.AddComponent<AnimationPlayer>();
         anim.AddClip(new AnimationClip("plus text",
-            new AnimationTrack("+N", AnimatedProperty.LocalPosition, AnimationTrack.Key(0f, Vector3.Zero), AnimationTrack.Key(0.8f, new Vector3(0f, 0.9f, 0f))),
+            new AnimationTrack("+N", AnimatedProperty.LocalScale,
+                AnimationTrack.Key(0f, new Vector3(0.3f)), AnimationTrack.Key(0.12f, new Vector3(1.2f)).Eased(Ease.CubeUp),
+                AnimationTrack.Key(0.24f, Vector3.One)),
+            new AnimationTrack("+N", AnimatedProperty.LocalPosition,
+                AnimationTrack.Key(0f, Vector3.Zero), AnimationTrack.Key(0.8f, new Vector3(0f, 0.9f, 0f)).Eased(Ease.CubeUp)),
             new AnimationTrack("+N", AnimatedProperty.Alpha, AnimationTrack.Key(0f, 1f), AnimationTrack.Key(0.45f, 1f), AnimationTrack.Key(0.8f, 0f)),
+            new AnimationTrack("praise", AnimatedProperty.LocalScale,
+                AnimationTrack.Key(0f, new Vector3(0.001f)), AnimationTrack.Key(0.05f, new Vector3(0.001f)),
+                AnimationTrack.Key(0.18f, new Vector3(1.25f)).Eased(Ease.CubeUp), AnimationTrack.Key(0.3f, Vector3.One)),
             new AnimationTrack("praise", AnimatedProperty.LocalPosition,
-                AnimationTrack.Key(0f, new Vector3(0f, 0.75f, 0f)), AnimationTrack.Key(0.8f, new Vector3(0f, 1.5f, 0f))),
+                AnimationTrack.Key(0f, new Vector3(0f, 0.75f, 0f)), AnimationTrack.Key(0.8f, new Vector3(0f, 1.5f, 0f)).Eased(Ease.CubeUp)),
             new AnimationTrack("praise", AnimatedProperty.Alpha, AnimationTrack.Key(0f, 1f), AnimationTrack.Key(0.5f, 1f), AnimationTrack.Key(0.8f, 0f))),
             asDefault: true);
         return (anim, plus, praise);

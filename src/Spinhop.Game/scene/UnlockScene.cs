@@ -39,7 +39,7 @@ public static class UnlockScene
         textAnim.AddClip(new AnimationClip("3d-text-pop",
             new AnimationTrack("", AnimatedProperty.LocalScale,
                 AnimationTrack.Key(0f, new Vector3(0f)),
-                AnimationTrack.Key(0.22f, new Vector3(1.25f)),
+                AnimationTrack.Key(0.22f, new Vector3(1.25f)).Eased(Ease.CubeUp),
                 AnimationTrack.Key(0.36f, new Vector3(0.95f)),
                 AnimationTrack.Key(0.45f, Vector3.One))));
         round.unlockText = text;
@@ -66,7 +66,7 @@ public static class UnlockScene
         anim.AddClip(new AnimationClip("view-ball-pop",
             new AnimationTrack("", AnimatedProperty.LocalScale,
                 AnimationTrack.Key(0f, new Vector3(0f)),
-                AnimationTrack.Key(0.3f, new Vector3(1.2f)),
+                AnimationTrack.Key(0.3f, new Vector3(1.2f)).Eased(Ease.CubeUp),
                 AnimationTrack.Key(0.48f, new Vector3(0.93f)),
                 AnimationTrack.Key(0.6f, Vector3.One))));
         // The turn runs in its own layer, so the pop does not stop it.
