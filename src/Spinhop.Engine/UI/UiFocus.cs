@@ -218,7 +218,7 @@ public sealed class UiFocus
             var canvas = ui.GetCanvas(i);
             if (!canvas.isRootCanvas || (scope != null && !ReferenceEquals(canvas, scope))) continue;
             _found.Clear();
-            canvas.gameObject.GetComponentsInChildren(_found);
+            ButtonsUnder(canvas.transform, _found);
             foreach (var b in _found)
                 if (Focusable(ui, canvas, b, out var place)) _places.Add(place);
         }
@@ -236,10 +236,17 @@ public sealed class UiFocus
         var centre = new Vector2(input.screenWidth / 2f, input.screenHeight / 2f);
         if (ui.Raycast(centre, out var canvas) is null || canvas is null) return null;
         _found.Clear();
-        canvas.gameObject.GetComponentsInChildren(_found);
+        ButtonsUnder(canvas.transform, _found);
         foreach (var b in _found)
             if (Focusable(ui, canvas, b, out _)) return canvas;
         return null;
+    }
+
+    /// <summary>Every button in a tree, in drawing order; by index, as the focus is checked every frame it shows.</summary>
+    private static void ButtonsUnder(Transform t, List<Button> into)
+    {
+        if (t.gameObject.GetComponent<Button>() is { } b) into.Add(b);
+        for (var i = 0; i < t.childCount; i++) ButtonsUnder(t.GetChild(i), into);
     }
 
     /// <summary>Whether a tap could press the button now, or could once its list scrolls it into view.</summary>
