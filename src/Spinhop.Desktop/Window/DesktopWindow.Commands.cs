@@ -25,6 +25,7 @@ internal sealed partial class DesktopWindow
     {
         CollectPressedKeys();
         _pad.Update(Math.Clamp(GetFrameTime(), 0f, MaxFrameTime));
+        if (_pause.Away(new WindowState(IsWindowMinimized(), IsWindowFocused()))) _pad.DropPresses();
         _router.Update();
         if (GetMouseDelta() != System.Numerics.Vector2.Zero) _router.PointerMoved();
         _mouseTaken = false;

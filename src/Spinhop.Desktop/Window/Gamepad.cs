@@ -46,6 +46,13 @@ public sealed class Gamepad
 
     public bool Held(PadButtons buttons) => (_held & buttons) != 0;
 
+    /// <summary>This frame's presses are not for the game (its window is in the background): they are dropped.</summary>
+    public void DropPresses()
+    {
+        _pressed = PadButtons.None;
+        _wayPressed = PadButtons.None;
+    }
+
     /// <param name="dt">Seconds since the last update, for the repeat of a held way.</param>
     public void Update(float dt = 1f / 60f)
     {
