@@ -90,7 +90,8 @@ public static partial class LevelsScene
 /// <summary>The colours of the progression panels, drawn from the game's palette.</summary>
 public static class ProgressionPalette
 {
-    public static readonly Color Card = Color.Hex("#221745F5");
+    /// <summary>Opaque: the start screen's title showing through a panel's grid read as a smudge.</summary>
+    public static readonly Color Card = Color.Hex("#221745");
     public static readonly Color CardEdge = Color.Hex("#3A2D66");
     public static readonly Color ButtonDisc = Color.Hex("#1A1238E0");
     public static readonly Color ButtonInner = Color.Hex("#2B1F5C");
