@@ -12,7 +12,6 @@ namespace Spinhop.Desktop.Window;
 /// </summary>
 internal sealed partial class DesktopWindow
 {
-    private bool _everFocused;
     /// <summary>Paused with P until the player carries on.</summary>
     private bool _heldByPlayer;
     private readonly HashSet<KeyboardKey> _pressed = new(8);
@@ -25,7 +24,8 @@ internal sealed partial class DesktopWindow
     private void HandleCommands()
     {
         CollectPressedKeys();
-        _pad.Update();
+        _pad.Update(Math.Clamp(GetFrameTime(), 0f, MaxFrameTime));
+        if (_pause.Away(new WindowState(IsWindowMinimized(), IsWindowFocused()))) _pad.DropPresses();
         _router.Update();
         if (GetMouseDelta() != System.Numerics.Vector2.Zero) _router.PointerMoved();
         _mouseTaken = false;
@@ -71,15 +71,18 @@ internal sealed partial class DesktopWindow
     {
         if (IsKeyPressed(KeyboardKey.Escape)) return MenuCommand.Back;
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)) return MenuCommand.Primary;
-        if (IsKeyPressed(KeyboardKey.Tab))
+        if (PressedOrRepeated(KeyboardKey.Tab))
             return IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? MenuCommand.FocusPrevious : MenuCommand.FocusNext;
         if (_router.InPlay) return MenuCommand.None;
-        if (IsKeyPressed(KeyboardKey.Up)) return MenuCommand.FocusUp;
-        if (IsKeyPressed(KeyboardKey.Down)) return MenuCommand.FocusDown;
-        if (IsKeyPressed(KeyboardKey.Left)) return MenuCommand.FocusLeft;
-        if (IsKeyPressed(KeyboardKey.Right)) return MenuCommand.FocusRight;
+        if (PressedOrRepeated(KeyboardKey.Up)) return MenuCommand.FocusUp;
+        if (PressedOrRepeated(KeyboardKey.Down)) return MenuCommand.FocusDown;
+        if (PressedOrRepeated(KeyboardKey.Left)) return MenuCommand.FocusLeft;
+        if (PressedOrRepeated(KeyboardKey.Right)) return MenuCommand.FocusRight;
         return MenuCommand.None;
     }
+
+    /// <summary>A navigation key pressed, or held long enough for the system's key repeat: a long list runs by.</summary>
+    private bool PressedOrRepeated(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
 
     private void AnswerQuitPrompt(bool clicked)
     {
@@ -117,23 +120,16 @@ internal sealed partial class DesktopWindow
 
     private void ToggleSound() => _overlay.Note(_host.Controls.ToggleSound() ? "Sound on" : "Sound off");
 
-    /// <summary>
-    /// Whether the game stands still this frame. Focus counts only once the window has had it (a bare X server
-    /// with no window manager never gives it, and the game must still run there), and only when a person plays:
-    /// a scripted run (--frames, --autoplay) keeps going whatever window is in front.
-    /// </summary>
-    private bool Paused()
+    /// <summary>Whether the game stands still this frame (<see cref="PauseRule"/>), and why.</summary>
+    private PauseReason Paused()
     {
         if (_swallowFrame)
         {
             _swallowFrame = false;
-            return true;
+            return PauseReason.Held;
         }
-        if (_overlay.QuitPromptOpen || _heldByPlayer || IsWindowMinimized()) return true;
-        if (_options.Frames is not null || _options.Autoplay) return false;
-        var focused = IsWindowFocused();
-        _everFocused |= focused;
-        return _everFocused && !focused;
+        var window = new WindowState(IsWindowMinimized(), IsWindowFocused());
+        return _pause.Reason(window, _overlay.QuitPromptOpen || _heldByPlayer);
     }
 
     /// <summary>

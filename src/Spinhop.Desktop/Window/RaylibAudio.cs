@@ -55,6 +55,12 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         PlaySound(s);
     }
 
+    public void StopAll()
+    {
+        foreach (var voices in _clips.Values)
+            foreach (var s in voices.Sounds) StopSound(s);
+    }
+
     private Voices Load(AudioClip clip)
     {
         var bytes = Wav(clip);

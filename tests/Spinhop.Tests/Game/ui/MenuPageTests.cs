@@ -9,6 +9,29 @@ namespace Spinhop.Tests.Game;
 public sealed class MenuPageTests
 {
     [Fact]
+    public void Starting_a_later_round_shrinks_away_the_best_line_and_never_flashes_up_the_hidden_title()
+    {
+        using var game = Launch(AdsMode.Instant);
+        var menu = game.Menu;
+        StartFromMenu(game);
+        LandThenMiss(game, 1);
+        TapOn(game, "SkipButton");
+        StepUntil(game, () => BackHome(game), 240);
+        game.RunFor(0.6f);
+        // After a round the start screen shows the best score and keeps the title away.
+        Assert.True(Shown(menu.bestText));
+        Assert.False(Shown(menu.titleText));
+
+        StartFromMenu(game);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            Assert.False(Shown(menu.titleText), "the title flashed up at frame " + frame);
+            game.Step();
+        }
+        Assert.False(Shown(menu.bestText));
+    }
+
+    [Fact]
     public void A_round_moves_the_page_from_home_to_null_to_after_and_back_home_and_the_continue_puts_it_back_to_null()
     {
         using var game = Launch(AdsMode.Instant);
@@ -326,5 +349,21 @@ public sealed class MenuPageTests
             if (y != 0f) Assert.NotEqual(y, usual.Find(name)!.GetComponent<RectTransform>()!.anchoredPosition.Y);
         }
         Assert.Equal(3926f, tall.Find("TapToRestart")!.GetComponent<RectTransform>()!.sizeDelta.Y);
+    }
+    [Fact]
+    public void A_start_taken_the_moment_the_start_screen_shows_keeps_its_control_hidden_for_the_round()
+    {
+        // The launch arms the start control twice, half a second apart; a tap in between starts the round.
+        using var game = GameHost.Create(new GameOptions { Seed = 1, Segment = AutoSegment, Ads = AdsMode.Instant, Store = ProgressKit.ReturningSave() });
+        var menu = game.Menu;
+        StepUntil(game, () => menu.startButtonClickable && Shown(menu.startButtonObject), 60);
+        StraightColumn(game);
+        TapOn(game, "StartButton");
+        Assert.True(game.Round.roundActive);
+
+        game.RunFor(1f);
+
+        Assert.True(game.Round.roundActive);
+        Assert.False(Shown(menu.startButtonObject), "the start control and its label came back in the middle of the round");
     }
 }
