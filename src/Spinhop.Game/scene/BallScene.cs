@@ -87,8 +87,13 @@ public static class BallScene
         trail.emitting = false;
         trail.visible = false;
 
-        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 90, 7f, 1.6f, 0.3f, -6f);
-        burst.capacity = 96;
+        // Thrown up round the ball and raining down over the column and in front of it.
+        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 110, 7.5f, 1.8f, 0.34f, -5f);
+        burst.capacity = 200;
+        burst.emitRadius = 0.6f;
+        // The fountain keeps going a while after the burst, so the level-passed screen opens in a shower.
+        burst.rate = 45f;
+        burst.duration = 2.6f;
         burst.palette = Palette.Inner;
         burst.look = ParticleEffect.Look.Flake;
 
