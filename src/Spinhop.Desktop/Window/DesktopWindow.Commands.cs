@@ -37,14 +37,16 @@ internal sealed partial class DesktopWindow
             _pressed.Remove(KeyboardKey.Enter);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
-        if (IsKeyPressed(KeyboardKey.M)) ToggleSound();
+        // Letters typed into a text field (the developer panel's address) are the field's, not commands.
+        var typing = _host.Scene.UI.focusedField != null;
+        if (!typing && IsKeyPressed(KeyboardKey.M)) ToggleSound();
         if (IsKeyPressed(KeyboardKey.F1)) _host.ToggleDeveloperPanel();
         if (_overlay.QuitPromptOpen)
         {
             AnswerQuitPrompt(TakeMouseClick());
             return;
         }
-        if (IsKeyPressed(KeyboardKey.P) || IsKeyPressed(KeyboardKey.Pause))
+        if ((!typing && IsKeyPressed(KeyboardKey.P)) || IsKeyPressed(KeyboardKey.Pause))
         {
             _swallowFrame = _heldByPlayer;
             _heldByPlayer = !_heldByPlayer;
@@ -61,7 +63,7 @@ internal sealed partial class DesktopWindow
             }
             return;
         }
-        var command = FromKeys();
+        var command = typing ? (IsKeyPressed(KeyboardKey.Escape) ? MenuCommand.Back : MenuCommand.None) : FromKeys();
         if (command == MenuCommand.None) command = _router.FromPad(_pad);
         if (!_router.Apply(command)) _overlay.OpenQuitPrompt();
     }

@@ -147,7 +147,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         var dt = _wasPaused || _moment != null ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed at frame " + FrameText());
         _wasPaused = false;
-        _keys.Update(dt, _router.InPlay);
+        _keys.Update(dt, _router.InPlay, typing: _host.Scene.UI.focusedField != null);
         _host.Frame(dt, _drawScene);
     }
 

@@ -91,6 +91,13 @@ public sealed class FocusRouteTests
         rig.Frame(30);
         Assert.False(rig.Touch.FingerDown);
         Assert.Equal(MenuCommand.FocusRight, rig.Router.FromPad(PressedPad(PadButtons.DpadRight)));
+
+        // Typing into a text field (the developer panel's address), the letters and arrows are the field's.
+        rig.Keys.Held.Add(KeyboardKey.D);
+        for (var i = 0; i < 10; i++) rig.Touch.Update(GameHost.FixedFrameTime, inPlay: true, typing: true);
+        Assert.False(rig.Touch.FingerDown);
+        rig.Touch.Update(GameHost.FixedFrameTime, inPlay: true);
+        Assert.True(rig.Touch.FingerDown);
     }
 
     [Fact]
