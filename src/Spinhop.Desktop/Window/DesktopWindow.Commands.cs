@@ -14,6 +14,7 @@ internal sealed partial class DesktopWindow
 {
     /// <summary>Paused with P until the player carries on.</summary>
     private bool _heldByPlayer;
+    private int _padSlotLogged = -1;
     private readonly HashSet<KeyboardKey> _pressed = new(8);
     private readonly List<(int id, System.Numerics.Vector2 position)> _drained = new(4);
     /// <summary>The mouse was read by the desktop this frame, so the game must not read it again.</summary>
@@ -25,6 +26,7 @@ internal sealed partial class DesktopWindow
     {
         CollectPressedKeys();
         _pad.Update(Math.Clamp(GetFrameTime(), 0f, MaxFrameTime));
+        NotePadChange();
         if (_pause.Away(new WindowState(IsWindowMinimized(), IsWindowFocused()))) _pad.DropPresses();
         _router.Update();
         if (GetMouseDelta() != System.Numerics.Vector2.Zero) _router.PointerMoved();
@@ -85,6 +87,16 @@ internal sealed partial class DesktopWindow
 
     /// <summary>A navigation key pressed, or held long enough for the system's key repeat: a long list runs by.</summary>
     private bool PressedOrRepeated(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
+
+    /// <summary>One line when a pad starts playing or goes, so a log shows which pad a player used.</summary>
+    private void NotePadChange()
+    {
+        if (_pad.Slot == _padSlotLogged) return;
+        _padSlotLogged = _pad.Slot;
+        _host.Scene.Log.Write(_pad.Slot < 0
+            ? "window: no gamepad plays"
+            : "window: the gamepad in slot " + _pad.Slot + " plays (" + (GetGamepadName_(_pad.Slot) ?? "unnamed") + ")");
+    }
 
     private void AnswerQuitPrompt(bool clicked)
     {
