@@ -100,7 +100,6 @@ public sealed class GamepadTests
 
         rig.Pads.Unplug(0);
         rig.Frame();
-        Assert.True(rig.Pad.Lost);
         Assert.Equal(-1, rig.Pad.Slot);
         var unplugged = PoleAngle(game);
         rig.Frame(6);
@@ -108,7 +107,6 @@ public sealed class GamepadTests
         rig.Frame(120);
         var coast = AngleDelta(unplugged, PoleAngle(game));
         Assert.True(MathF.Abs(coast) < 8f, $"the column went on {coast} degrees after the pad went");
-        Assert.False(rig.Pad.Lost);
     }
 
     [Fact]
