@@ -31,6 +31,7 @@ internal sealed unsafe class DesktopOverlay
     private readonly Label _paused = new("Paused");
     private readonly Label _resume = new("Click the window to play on");
     private readonly Label _carryOn = new("Press P to play on");
+    private readonly Label _padCarryOn = new("Press Start or A to play on");
     private Label _note = new("");
     private double _noteUntil;
     private Font _font;
@@ -47,7 +48,7 @@ internal sealed unsafe class DesktopOverlay
 
     public bool QuitPromptOpen { get; private set; }
 
-    /// <summary>A gamepad is plugged in: the quit question names its buttons rather than the keys.</summary>
+    /// <summary>A gamepad is plugged in: the quit question and the pause name its buttons rather than the keys.</summary>
     public bool PadPlays { get; set; }
 
     public void OpenQuitPrompt() => QuitPromptOpen = true;
@@ -78,7 +79,7 @@ internal sealed unsafe class DesktopOverlay
     {
         if (fit.IsEmpty) return;
         if (QuitPromptOpen) DrawQuitPrompt(fit);
-        else if (paused) DrawPaused(fit, byPlayer ? _carryOn : _resume);
+        else if (paused) DrawPaused(fit, byPlayer ? PadPlays ? _padCarryOn : _carryOn : _resume);
         DrawNote(fit);
     }
 

@@ -48,7 +48,8 @@ internal sealed partial class DesktopWindow
             AnswerQuitPrompt(TakeMouseClick());
             return;
         }
-        if ((!typing && IsKeyPressed(KeyboardKey.P)) || IsKeyPressed(KeyboardKey.Pause))
+        // A pad's Start pauses a round in play, as P does.
+        if ((!typing && IsKeyPressed(KeyboardKey.P)) || IsKeyPressed(KeyboardKey.Pause) || (_router.InPlay && _pad.Pressed(PadButtons.Start)))
         {
             _swallowFrame = _heldByPlayer;
             _heldByPlayer = !_heldByPlayer;
