@@ -128,6 +128,18 @@ public static class BallScene
         return player;
     }
 
+    /// <summary>The soft spot under the ball on the disc below it (see <see cref="BallShadow"/>).</summary>
+    public static void BuildShadow(Scene scene, SceneAssets assets, PlayerController ball, GameController round)
+    {
+        var o = scene.CreateObject("Ball Shadow", active: false);
+        var spot = o.AddComponent<SpriteRenderer>();
+        spot.sprite = assets.Platform.SpotGlow;
+        spot.size = new Vector2(Tuning.BallShadowSize, Tuning.BallShadowSize);
+        spot.visible = false;
+        o.AddComponent(new BallShadow { ball = ball, round = round, spot = spot });
+        o.SetActive(true);
+    }
+
     /// <summary>A quick squash at take-off, a stretch as the ball springs away, and back.</summary>
     private static AnimationClip SquashClip() => new("squash",
         new AnimationTrack("squash", AnimatedProperty.LocalScale,

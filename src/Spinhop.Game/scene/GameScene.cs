@@ -108,6 +108,7 @@ public sealed class GameScene
         round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
         app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
         var deathZone = DeathZoneScene.Build(scene, round);
+        BallScene.BuildShadow(scene, assets, ball, round);
         WireProgression(scene, assets, app, round, menu, levels, shop, ball, canvas, cam, tubeMaterial, tubeTextures);
 
         foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject, bridge.gameObject })

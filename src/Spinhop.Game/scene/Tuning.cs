@@ -86,6 +86,9 @@ public static class Tuning
     // The ball and the round's rhythm
     /// <summary>Drawn radius of the ball.</summary>
     public const float BallRadius = 0.35f;
+    /// <summary>Width of the soft spot under the ball at rest, and its height over the disc (clear of the spot's dot).</summary>
+    public const float BallShadowSize = 1.0f;
+    public const float BallShadowLift = 0.02f;
     /// <summary>The ball's trigger is the ball.</summary>
     public const float BallColliderRadius = BallRadius;
     /// <summary>
