@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
     private RlMaterial _material;
     private readonly DepthList _layered = new();
     private readonly DepthList _labels = new();
+    private readonly DepthList _enclosing = new();
     private bool _culling;
     private bool _cullingKnown;
     private bool _warnedNoCamera;
@@ -80,6 +81,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         var renderers = scene.Renderers;
         _layered.Clear();
         _labels.Clear();
+        _enclosing.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -88,6 +90,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
             {
                 case MeshRenderer { mesh: not null } m:
                     if (m.material.transparent) _layered.Add(r, Vector3.DistanceSquared(r.transform.position, _eyeEngine));
+                    else if (m.material.doubleSided) _enclosing.Add(r, 0f);
                     else DrawMeshRenderer(m);
                     break;
                 case SpriteRenderer { sprite: not null }:
@@ -98,6 +101,10 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
                     break;
             }
         }
+
+        // Opaque double-sided surfaces are the ones seen from inside, the tunnel around everything: drawn after the
+        // rest, the depth test skips the wall behind the platforms instead of shading it first and painting over it.
+        for (var i = 0; i < _enclosing.Count; i++) DrawMeshRenderer((MeshRenderer)_enclosing[i]);
 
         _layered.SortFarthestFirst();
         Rlgl.DrawRenderBatchActive();
