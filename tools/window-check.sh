@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # The window's own states, for real: the game in a raylib window on a virtual X server with a small window manager
 # (openbox), minimised and restored, sent behind another window and brought back, resized to odd shapes and put in
-# full screen. It
-# checks the game's log: a pause while minimised or in the background, the resume at the same game frame (no step
-# ran meanwhile), and for every shape a view drawn at the size it is shown, in the portrait shape. With a folder as
-# its argument it also leaves a screenshot (F12) of every shape there to look at.
+# full screen. From the game's log it checks that minimised the game stands still (and uses no CPU) and behind
+# another window it pauses, both times going on from the very frame it stopped at; and that every shape shows the
+# view in its portrait shape, drawn at the size it is shown. With a folder as its argument it also leaves a
+# screenshot (F12) of every shape there to look at.
 #
 #   tools/window-check.sh [SCREENSHOT_DIR]
 set -euo pipefail
