@@ -182,8 +182,10 @@ public static class PlatformScene
         AddMesh(dot, shapes.UnitDisc, new Material("spot", Palette.Spot) { emission = 1f, unlit = true });
 
         // A ring of white sparks that lifts off the dot: the spot was hit.
-        var snake = SceneAssets.Burst(s, "snake", spot.transform, 26, 2.6f, 0.6f, 0.26f, 2.5f);
+        var snake = SceneAssets.Burst(s, "snake", spot.transform, 26, 2.6f, 0.6f, 0.26f, 4f);
         snake.capacity = 32;
+        // Born a little above the dot, so the disc does not cut the sparks in half as they start.
+        snake.transform.localPosition = new Vector3(0f, 0.22f, 0f);
         snake.palette = [Palette.Spot, Palette.Spot, Palette.Star];
         snake.look = ParticleEffect.Look.Glow;
         snake.endSize = 0.25f;
