@@ -14,6 +14,7 @@ public sealed class BallShadow : Component, ILateUpdatable
     public SpriteRenderer spot = null!;
 
     private const float MaxHeight = Tuning.BallRadius + Tuning.JumpHeight + 0.5f;
+    private const float MinFacingUp = 0.8f;
 
     public void LateUpdate()
     {
@@ -25,9 +26,9 @@ public sealed class BallShadow : Component, ILateUpdatable
         var up = Vector3.Transform(Vector3.UnitY, visual.rotation);
         var top = visual.position + up * PlatformScene.TopFace;
         var at = ball.transform.position;
-        // Straight down along the disc's up onto its top face, a hair above it.
-        var height = Vector3.Dot(at - top, up);
-        spot.transform.position = at - up * (height - Tuning.BallShadowLift);
+        // Straight down (the light is overhead) onto the disc's top face, a hair above it.
+        var height = Vector3.Dot(at - top, up) / up.Y;
+        spot.transform.position = at - Vector3.UnitY * height + up * Tuning.BallShadowLift;
         spot.transform.rotation = visual.rotation * MathX.Euler(90f, 0f, 0f);
         var rise = Math.Clamp((height - Tuning.BallRadius) / Tuning.JumpHeight, 0f, 1f);
         spot.transform.localScale = new Vector3(1f - 0.45f * rise, 1f - 0.45f * rise, 1f);
@@ -47,6 +48,8 @@ public sealed class BallShadow : Component, ILateUpdatable
             if (p is null || !p.platformTransform.gameObject.activeInHierarchy || p.innerRenderer.opacity <= 0f) continue;
             var visual = p.platformTransform;
             var up = Vector3.Transform(Vector3.UnitY, visual.rotation);
+            // A disc turned well off the bottom of the ring faces sideways: no spot from an overhead light.
+            if (up.Y < MinFacingUp) continue;
             var offset = at - (visual.position + up * PlatformScene.TopFace);
             var height = Vector3.Dot(offset, up);
             // Past the top of a bounce it is no disc the ball is over (the far side of the ring faces it from above).

@@ -20,6 +20,9 @@ public sealed class PlatformLook : Component, ILateUpdatable
     private Renderer[] _renderers = [];
     private float _labelOpacity = 1f;
     private bool _wasSpeaking;
+    private PlatformController? _platform;
+    private float _innerGlow;
+    private float _outerGlow;
 
     public Speaker speaker = null!;
     /// <summary>"plat visual": it is what rises and drops away, so its place decides the fade.</summary>
@@ -35,6 +38,10 @@ public sealed class PlatformLook : Component, ILateUpdatable
         _body.Remove(praiseText);
         _renderers = _body.ToArray();
         _body.Clear();
+        _platform = GetComponent<PlatformController>();
+        if (_platform is null) return;
+        _innerGlow = _platform.innerRenderer.material.emission;
+        _outerGlow = _platform.outerRenderer.material.emission;
     }
 
     // Taken from the pool, the platform comes back solid: the last use left it faded out, and it is drawn once
@@ -44,7 +51,7 @@ public sealed class PlatformLook : Component, ILateUpdatable
     public void LateUpdate()
     {
         var z = visual.position.Z;
-        var fade = PassedOpacity(z, Tuning.PassedFadeStartZ, Tuning.PassedFadeEndZ);
+        var fade = PassedOpacity(z, Tuning.PassedFadeStartZ, Tuning.PassedFadeEndZ) * Guide();
 
         var speaking = plusText.gameObject.activeInHierarchy || praiseText.gameObject.activeInHierarchy;
         if (speaking && !_wasSpeaking)
@@ -57,6 +64,31 @@ public sealed class PlatformLook : Component, ILateUpdatable
         if (speaker.current != this) _labelOpacity = MathF.Max(0f, _labelOpacity - scene.Time.deltaTime / Tuning.LabelHandOverSeconds);
         // The texts linger a little longer than the disc, so a "+3" is read before it goes.
         Apply(fade, _labelOpacity * PassedOpacity(z, Tuning.PassedLabelFadeStartZ, Tuning.PassedLabelFadeEndZ));
+    }
+
+    /// <summary>
+    /// In the tutorial the platform to bring under the ball glows in a slow pulse and the ones after it stand back,
+    /// so a newcomer sees at once which one to turn. Elsewhere every platform looks the same.
+    /// </summary>
+    private float Guide()
+    {
+        if (_platform is null) return 1f;
+        var round = _platform.gameController;
+        var next = round is { tutorialActive: true } ? NextIn(round) : null;
+        var glow = next == _platform ? Tuning.TutorialGlow * (0.6f + 0.4f * MathF.Sin(scene.Time.time * Tuning.TutorialGlowPace)) : 0f;
+        _platform.innerRenderer.material.emission = _innerGlow + glow;
+        _platform.outerRenderer.material.emission = _outerGlow + glow;
+        return next is null || next == _platform || _platform.completed ? 1f : Tuning.TutorialOthersOpacity;
+    }
+
+    /// <summary>The first platform ahead of the ball's line that it has not landed on yet (the one it started on never was).</summary>
+    private static PlatformController? NextIn(GameController round)
+    {
+        var column = round.spawnedPlatforms;
+        if (column is null) return null;
+        for (var i = 0; i < column.Count; i++)
+            if (column[i] is { completed: false } p && p.GetZPos() > Tuning.TutorialNextAheadZ) return p;
+        return null;
     }
 
     private void Apply(float body, float labels)

@@ -62,6 +62,12 @@ public static class Tuning
     public const float PassedFadeEndZ = -1.2f;
     public const float PassedLabelFadeStartZ = -1.6f;
     public const float PassedLabelFadeEndZ = -3f;
+    /// <summary>The tutorial's guide: how brightly the platform to bring under the ball glows, how fast it pulses, and how far the rest stand back.</summary>
+    public const float TutorialGlow = 0.45f;
+    public const float TutorialGlowPace = 5f;
+    public const float TutorialOthersOpacity = 0.55f;
+    /// <summary>World z past which a platform counts as ahead of the ball: the next one stays lit until it is all but under it.</summary>
+    public const float TutorialNextAheadZ = 0.05f;
     /// <summary>Seconds an older platform's "+N" takes to bow out when a newer one shows its own.</summary>
     public const float LabelHandOverSeconds = 0.08f;
 

@@ -123,6 +123,44 @@ public sealed class SceneLookTests
         Assert.False(shadow.visible);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_tutorial_lights_the_platform_to_bring_under_the_ball_and_sets_the_rest_back(bool firstLaunch)
+    {
+        using var game = GameHost.Create(new GameOptions
+        {
+            Seed = 7, Autoplay = true, Store = firstLaunch ? new MemoryKeyValueStore() : ProgressKit.ReturningSave(),
+        });
+        var guided = 0;
+        for (var frame = 0; frame < 900; frame++)
+        {
+            game.Step();
+            var round = game.Round;
+            var lit = round.spawnedPlatforms.Where(p => p!.innerRenderer.material.emission > 0f).ToList();
+            if (!round.tutorialActive)
+            {
+                Assert.Empty(lit);
+                continue;
+            }
+            Assert.True(lit.Count <= 1, "one platform at a time");
+            if (lit.Count == 0) continue;
+            guided++;
+            var next = lit[0]!;
+            Assert.False(next.completed);
+            // The look is read before the frame's advance moves the column: allow a frame's travel.
+            Assert.True(next.GetZPos() > Tuning.TutorialNextAheadZ - 0.5f, "the lit one lies ahead of the ball");
+            // The ones just after it (one taken from the pool at the far end shows solid until its first late step).
+            foreach (var p in round.spawnedPlatforms)
+            {
+                var z = p!.GetZPos();
+                if (p == next || p.completed || z <= next.GetZPos() || z > next.GetZPos() + 3f * Tuning.PlatformZSeparation) continue;
+                Assert.True(p.innerRenderer.opacity <= Tuning.TutorialOthersOpacity, "a platform after the next one stands back");
+            }
+        }
+        Assert.Equal(firstLaunch, guided > 60);
+    }
+
     private sealed class ColorComparer : IEqualityComparer<System.Numerics.Vector4>
     {
         public bool Equals(System.Numerics.Vector4 a, System.Numerics.Vector4 b) => System.Numerics.Vector4.Distance(a, b) < 1.5f / 255f;
