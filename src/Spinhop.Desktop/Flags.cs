@@ -104,6 +104,7 @@ public static class Flags
         private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "applies" };
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
         private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
+        private readonly Option<bool> _firstFrame = new("--first-frame") { Description = "Print 'first-frame ms=N' as the first frame is shown: the milliseconds since the process started (window only)" };
         private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
         private readonly Option<bool> _soak = new("--soak") { Description = "With --headless --autoplay: a long run (an hour of game time unless --frames) that prints memory, object and exception figures and exits 1 if they drift" };
@@ -129,7 +130,7 @@ public static class Flags
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang,
+                _uncapped, _frameReport, _firstFrame, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang,
             };
             Root.Validators.Add(r =>
             {
@@ -185,6 +186,7 @@ public static class Flags
             },
             Uncapped = r.GetValue(_uncapped),
             FrameReport = r.GetValue(_frameReport),
+            FirstFrame = r.GetValue(_firstFrame),
             Soak = r.GetValue(_soak),
             SoakLevels = r.GetValue(_soakLevels),
             EchoSaves = r.GetValue(_echoSaves),

@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public ConsentState Consent { get; init; } = ConsentState.Applies;
     public bool Uncapped { get; init; }
     public bool FrameReport { get; init; }
+    /// <summary>Print how long the first frame took to appear.</summary>
+    public bool FirstFrame { get; init; }
     public bool Verbose { get; init; }
     public GameLanguage Language { get; init; } = GameLanguage.Chinese;
     /// <summary>A long headless run that prints memory, object and exception figures.</summary>

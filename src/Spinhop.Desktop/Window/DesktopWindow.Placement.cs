@@ -28,7 +28,7 @@ internal sealed unsafe partial class DesktopWindow
 
     private bool Open()
     {
-        var placement = Scripted ? WindowPlacement.Default : WindowPlacement.Load(PlacementPath, _host.Scene.Log.Write);
+        var placement = Scripted ? WindowPlacement.Default : WindowPlacement.Load(PlacementPath, _log);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(placement.Width, placement.Height, Title);
         if (!IsWindowReady())

@@ -18,8 +18,11 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     /// <summary>While paused the loop only keeps the window alive: a few frames a second are plenty.</summary>
     private const double PausedBudget = 1.0 / 15.0;
 
-    private readonly GameHost _host;
+    private readonly Task<GameHost?> _starting;
+    /// <summary>The game, there from the moment the window has it to the end.</summary>
+    private GameHost _host = null!;
     private readonly LaunchOptions _options;
+    private readonly Action<string> _log;
     private readonly string _dataDir;
     private MouseTouchSource? _touch;
     private readonly KeyboardTouchSource _keys = new();
@@ -40,10 +43,11 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     /// <summary>Set while the game is not stepped, so the first frame after it gets a normal frame's time.</summary>
     private bool _wasPaused;
 
-    public DesktopWindow(GameHost host, LaunchOptions options)
+    public DesktopWindow(Task<GameHost?> host, LaunchOptions options, Action<string> log)
     {
-        _host = host;
+        _starting = host;
         _options = options;
+        _log = log;
         _dataDir = Launcher.ResolveDataDir(options);
         _drawScene = DrawScene;
     }
@@ -54,19 +58,24 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (!DisplayProbe.CanOpen(out var why))
         {
             var line = "spinhop: could not open a window: " + why + "; try --headless, or run under Xvfb";
-            _host.Scene.Log.Write(line);
+            _log(line);
             Console.Error.WriteLine(line);
             return 1;
         }
-        RaylibLog.Attach(_host.Scene.Log);
+        RaylibLog.Attach(_log);
+        // The glyphs are rendered while the window opens and the game is made: none of the three needs another.
+        var glyphs = FontAtlas.MakeAside(GameFont.FilePath, _log);
         var opened = Open();
         DisplayProbe.Release();
+        using (var atlas = glyphs.GetAwaiter().GetResult())
+            if (opened) _font = new FontCache(atlas, _log);
         if (!opened) return 1;
+        if (_starting.GetAwaiter().GetResult() is not { } host) return Flags.BadUsage;
+        _host = host;
 
-        _font = new FontCache(_host.Scene.Log);
-        _renderer = new SceneRenderer(_host.Scene.Log, _font);
-        _ui = new UiRenderer(_font);
-        _overlay.UseFont(_font.Font);
+        _renderer = new SceneRenderer(_host.Scene.Log, _font!);
+        _ui = new UiRenderer(_font!);
+        _overlay.UseFont(_font!.Font);
         _audio = new RaylibAudio(_host.Scene.Log);
         _host.Scene.Audio = _audio;
         _touch = new MouseTouchSource(RawClickWatcher.TryOpen(_host.Scene.Log));
@@ -202,8 +211,9 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private void LogStartUp()
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        var ms = (TimeProvider.System.GetUtcNow().UtcDateTime - self.StartTime.ToUniversalTime()).TotalMilliseconds;
-        _host.Scene.Log.Write("window: first frame shown " + Math.Round(ms) + " ms after the process started");
+        var ms = Math.Round((TimeProvider.System.GetUtcNow().UtcDateTime - self.StartTime.ToUniversalTime()).TotalMilliseconds);
+        _host.Scene.Log.Write("window: first frame shown " + ms + " ms after the process started");
+        if (_options.FirstFrame) Console.Out.WriteLine("first-frame ms=" + ms.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -222,14 +232,15 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        if (_touch != null)
+        // A window that stopped before the game was there has no part of it to hand back.
+        if (_host is { } host)
         {
-            _host.Scene.Input.RemoveSource(_touch);
-            _touch.Dispose();
-            _touch = null;
+            if (_touch != null) host.Scene.Input.RemoveSource(_touch);
+            host.Scene.Input.RemoveSource(_keys);
+            if (ReferenceEquals(host.Scene.Audio, _audio)) host.Scene.Audio = null;
         }
-        _host.Scene.Input.RemoveSource(_keys);
-        if (ReferenceEquals(_host.Scene.Audio, _audio)) _host.Scene.Audio = null;
+        _touch?.Dispose();
+        _touch = null;
         _audio?.Dispose();
         _renderer?.Dispose();
         _ui?.Dispose();

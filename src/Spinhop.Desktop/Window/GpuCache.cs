@@ -106,10 +106,14 @@ internal sealed unsafe class TextureCache : IDisposable
                 Data = pixels, Width = source.width, Height = source.height, Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            t = LoadTextureFromImage(image);
+            // Mipmaps keep the tunnel's pattern from shimmering as it recedes into the fog. They are made here
+            // rather than by the driver: a software driver's first mipmap generation costs a tenth of a second,
+            // and this scaling weighs colour by coverage, so a see-through edge does not darken as it shrinks.
+            var levels = ImageCopy(image);
+            ImageMipmaps(ref levels);
+            t = LoadTextureFromImage(levels);
+            UnloadImage(levels);
         }
-        // Mipmaps keep the tunnel's pattern from shimmering as it recedes into the fog.
-        GenTextureMipmaps(ref t);
         SetTextureFilter(t, TextureFilter.Trilinear);
         SetTextureWrap(t, source.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return t;

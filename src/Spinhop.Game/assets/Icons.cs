@@ -46,23 +46,57 @@ public static class Icons
         {
             if (Made.TryGetValue(name, out var s)) return s;
             s = shape is null ? MakeSoft() : Rasterise(name, shape);
+            if (shape != null) Shapes[name] = shape;
             Made[name] = s;
             return s;
         }
     }
 
-    private static Sprite Rasterise(string name, Func<Vector2, float> shape)
+    private static readonly Dictionary<string, Func<Vector2, float>> Shapes = new();
+
+    /// <summary>The distance function an icon already made was drawn from, by its name.</summary>
+    internal static Func<Vector2, float> ShapeOf(string name)
+    {
+        lock (Made) return Shapes[name];
+    }
+
+    private static Sprite Rasterise(string name, Func<Vector2, float> shape) =>
+        new(name, new Texture2D("icon " + name, Size, Size, Cover(shape)) { repeat = false });
+
+    /// <summary>Pixels of a block's side: a block well clear of the outline is filled from one sample.</summary>
+    private const int Block = 8;
+
+    /// <summary>
+    /// The white shape's pixels, its edges smoothed over one pixel. Distances change no faster than the point
+    /// moves, so a block whose centre lies further than its own size from the outline is all inside or all
+    /// outside, and only the blocks along the outline are sampled at every pixel; the block rows go to every
+    /// core. <paramref name="everyPixel"/> samples them all, which gives the same picture, only slower.
+    /// </summary>
+    internal static byte[] Cover(Func<Vector2, float> shape, bool everyPixel = false)
     {
         var pixels = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
+        Parallel.For(0, Size / Block, row =>
         {
-            var d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
-            var coverage = Math.Clamp(0.5f - d, 0f, 1f);
-            Put(pixels, x, y, coverage);
-        }
-        return new Sprite(name, new Texture2D("icon " + name, Size, Size, pixels) { repeat = false });
+            for (var column = 0; column < Size / Block; column++)
+            {
+                int x0 = column * Block, y0 = row * Block;
+                var middle = Pixels(shape, new Vector2(x0 + Block / 2f, y0 + Block / 2f));
+                if (!everyPixel && MathF.Abs(middle) > Block)
+                {
+                    var alpha = middle < 0f ? 1f : 0f;
+                    for (var y = y0; y < y0 + Block; y++)
+                    for (var x = x0; x < x0 + Block; x++) Put(pixels, x, y, alpha);
+                    continue;
+                }
+                for (var y = y0; y < y0 + Block; y++)
+                for (var x = x0; x < x0 + Block; x++) Put(pixels, x, y, Math.Clamp(0.5f - Pixels(shape, new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f));
+            }
+        });
+        return pixels;
     }
+
+    /// <summary>The shape's distance at a point given in pixels, in pixels.</summary>
+    private static float Pixels(Func<Vector2, float> shape, Vector2 at) => shape(at / Size) * Size;
 
     private static Sprite MakeSoft()
     {
@@ -120,7 +154,7 @@ public static class Icons
     private static float Buzz(Vector2 p)
     {
         var d = float.MaxValue;
-        foreach (var side in new[] { -1f, 1f })
+        for (var side = -1f; side <= 1f; side += 2f)
         {
             d = Min(d, Segment(p, new(0.5f + side * 0.24f, 0.38f), new(0.5f + side * 0.24f, 0.62f), 0.025f));
             d = Min(d, Segment(p, new(0.5f + side * 0.32f, 0.43f), new(0.5f + side * 0.32f, 0.57f), 0.025f));

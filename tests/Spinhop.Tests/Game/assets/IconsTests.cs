@@ -37,6 +37,16 @@ public sealed class IconsTests
         Assert.Equal(0, edge);
     }
 
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Filling_blocks_clear_of_the_outline_from_one_sample_changes_no_pixel(string name)
+    {
+        if (name == "SoftCircle") return; // no outline: a radial fade made pixel by pixel
+        var t = Icon(name).texture;
+        var everyPixel = Icons.Cover(Icons.ShapeOf(t.name["icon ".Length..]), everyPixel: true);
+        Assert.Equal(everyPixel, t.pixels);
+    }
+
     [Fact]
     public void Icons_are_made_once()
     {
