@@ -71,6 +71,7 @@ public static class Launcher
     {
         private readonly string _dataDir = ResolveDataDir(o);
         private readonly LogRelay _relay = new();
+        private OpeningStore? _opening;
         private SqliteKeyValueStore? _store;
         private ReplayRecorder? _recorder;
         private Task<GameHost?>? _aside;
@@ -84,11 +85,9 @@ public static class Launcher
         public GameHost? Open()
         {
             var seed = o.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
-            var store = _store = new SqliteKeyValueStore(Path.Combine(_dataDir, "save.db"), _relay.Write);
-            TellPlayer(store.Warning);
-            store.WarningChanged += TellPlayer;
-            IKeyValueStore game = o.EchoSaves ? new EchoingStore(store) : store;
-            var options = BuildGameOptions(o, seed, _dataDir, game);
+            // The save opens beside the building of the scene, which needs it only once the controllers start.
+            var store = _opening = new OpeningStore(OpenSave);
+            var options = BuildGameOptions(o, seed, _dataDir, store);
             if (o.Record != null)
             {
                 _recorder = StartRecording(o.Record, options, store);
@@ -105,6 +104,14 @@ public static class Launcher
             return host;
         }
 
+        private IKeyValueStore OpenSave()
+        {
+            var store = _store = new SqliteKeyValueStore(Path.Combine(_dataDir, "save.db"), _relay.Write);
+            TellPlayer(store.Warning);
+            store.WarningChanged += TellPlayer;
+            return o.EchoSaves ? new EchoingStore(store) : store;
+        }
+
         /// <summary><see cref="Open"/> on a worker thread.</summary>
         public Task<GameHost?> OpenAside() => _aside = Task.Run(Open);
 
@@ -119,6 +126,7 @@ public static class Launcher
             // A window that could not open never waited for the game: it is let finish before what it uses is closed.
             try { _aside?.Wait(); }
             catch (AggregateException) { } // a failure there went on to the window that waited, or the run ended first
+            _opening?.WaitForOpen();
             // The replay is closed even when the game stopped on an exception: that run is the one worth sending.
             _recorder?.Dispose();
             // The store first, while the log file is still open for its last lines.

@@ -64,7 +64,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         }
         RaylibLog.Attach(_log);
         // The glyphs are rendered while the window opens and the game is made: none of the three needs another.
-        var glyphs = FontAtlas.MakeAside(GameFont.FilePath, _log);
+        var glyphs = FontAtlas.MakeAside(GameFont.FilePath, Path.Combine(_dataDir, "cache", "glyphs.bin"), _log);
         var opened = Open();
         DisplayProbe.Release();
         using (var atlas = glyphs.GetAwaiter().GetResult())

@@ -43,9 +43,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     public Image Image => _image;
 
     /// <summary>Starts making the atlas on a worker thread.</summary>
-    public static Task<FontAtlas> MakeAside(string path, Action<string> log) => Task.Run(() => Make(path, log));
+    public static Task<FontAtlas> MakeAside(string path, string cachePath, Action<string> log) => Task.Run(() => Make(path, cachePath, log));
 
-    public static FontAtlas Make(string path, Action<string> log)
+    /// <param name="cachePath">Where the rendered atlas is kept between launches.</param>
+    public static FontAtlas Make(string path, string cachePath, Action<string> log)
     {
         byte[] bytes;
         try { bytes = File.ReadAllBytes(path); }
@@ -62,10 +63,63 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
         var atlas = new FontAtlas(path, bytes, codepoints) { Metrics = FontCharacters.ReadVerticalMetrics(bytes) };
         var clock = Stopwatch.StartNew();
+        var hash = GlyphCache.FontHash(bytes);
+        if (GlyphCache.TryRead(cachePath, hash, FieldSize, Padding, codepoints, out var why) is { } kept)
+        {
+            atlas.Adopt(kept);
+            log("font: " + codepoints.Length + " glyphs read from " + cachePath + " in " + clock.ElapsedMilliseconds + " ms");
+            return atlas;
+        }
+        if (why != null) log("font: the glyph cache " + cachePath + " is not used (" + why + "); the glyphs are rendered afresh");
         atlas.RenderFields();
-        if (atlas.HasFields)
-            log("font: " + codepoints.Length + " glyphs rendered as distance fields in " + clock.ElapsedMilliseconds + " ms");
+        if (!atlas.HasFields) return atlas;
+        log("font: " + codepoints.Length + " glyphs rendered as distance fields in " + clock.ElapsedMilliseconds + " ms");
+        atlas.Keep(cachePath, hash, log);
         return atlas;
+    }
+
+    /// <summary>Takes a kept atlas into raylib's memory, as rendering would have left it.</summary>
+    private void Adopt(CachedAtlas kept)
+    {
+        var count = kept.Glyphs.Length;
+        var glyphs = (GlyphInfo*)MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var g = kept.Glyphs[i];
+            // The glyphs' own images are only a step toward the atlas: drawing reads the atlas alone.
+            glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
+            recs[i] = new Rectangle(g.X, g.Y, g.Width, g.Height);
+        }
+        var data = MemAlloc((uint)kept.Pixels.Length);
+        kept.Pixels.CopyTo(new Span<byte>(data, kept.Pixels.Length));
+        _glyphs = glyphs;
+        _recs = recs;
+        _image = new Image { Data = data, Width = kept.Width, Height = kept.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+    }
+
+    /// <summary>Writes the rendered atlas to the cache; a folder that cannot be written only costs the next start its time.</summary>
+    private void Keep(string cachePath, byte[] hash, Action<string> log)
+    {
+        // raylib's atlas is white with the field as alpha; anything else is not what the cache holds.
+        if (_image.Format != PixelFormat.UncompressedGrayAlpha) return;
+        var count = Codepoints.Length;
+        var glyphs = new CachedGlyph[count];
+        for (var i = 0; i < count; i++)
+        {
+            var g = _glyphs[i];
+            var r = _recs[i];
+            glyphs[i] = new CachedGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height);
+        }
+        var pixels = new Span<byte>(_image.Data, _image.Width * _image.Height * CachedAtlas.BytesPerPixel).ToArray();
+        try
+        {
+            GlyphCache.Write(cachePath, hash, FieldSize, Padding, new CachedAtlas(_image.Width, _image.Height, pixels, glyphs));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log("font: could not keep the glyphs in " + cachePath + " (" + e.Message + "); the next start renders them again");
+        }
     }
 
     private void RenderFields()
