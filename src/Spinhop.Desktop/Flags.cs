@@ -83,6 +83,24 @@ public static class Flags
         return value;
     }
 
+    /// <summary>Reads a window size such as 1080x1920, each side within what a window can be.</summary>
+    private static (int, int)? WindowSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 0 ? "" : r.Tokens[0].Value;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            if (w >= WindowPlacement.MinSide && h >= WindowPlacement.MinSide && w <= WindowPlacement.MaxSide && h <= WindowPlacement.MaxSide)
+                return (w, h);
+            r.AddError($"--window-size sides must be between {WindowPlacement.MinSide} and {WindowPlacement.MaxSide}, not '{text}'");
+            return null;
+        }
+        r.AddError("--window-size needs a size such as 1080x1920, not '" + text + "'");
+        return null;
+    }
+
     private static void NotBlank(OptionResult r, string message)
     {
         if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError(message);
@@ -98,12 +116,13 @@ public static class Flags
         private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random generator (default: a fresh one, written to the log)", HelpName = "N" };
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for save.db and log.txt (default: the per-user data folder)", HelpName = "DIR" };
         private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
+        private readonly Option<string?> _captureFrame = new("--capture-frame") { Description = "With --frames: write what the last frame draws (meshes, textures, shaders, texts, the draw calls in order) into DIR, for bench/Spinhop.Floor (window only)", HelpName = "DIR" };
         private readonly Option<bool> _levelled = new("--levelled") { Description = "Start in levelled mode" };
         private readonly Option<int> _segment = new("--segment") { Description = "User segment stored on the first launch (0-23)", HelpName = "N" };
         private readonly Option<string> _ads = new("--ads") { Description = "Ad host behaviour", DefaultValueFactory = _ => "simulated" };
         private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "applies" };
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
-        private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame" };
+        private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame, draw calls and triangles per frame (0 headless)" };
         private readonly Option<bool> _firstFrame = new("--first-frame") { Description = "Print 'first-frame ms=N' as the first frame is shown: the milliseconds since the process started (window only)" };
         private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
@@ -111,6 +130,8 @@ public static class Flags
         private readonly Option<bool> _soakLevels = new("--soak-levels") { Description = "As --soak, but going through levels 1-10 (started from the levels panel, again and again)" };
         private readonly Option<bool> _echoSaves = new("--echo-saves") { Description = "Print 'try KEY VALUE' before each save and 'saved KEY VALUE' once the save has it (for crash trials)" };
         private readonly Option<bool> _verbose = new("--verbose") { Description = "Echo the debug log to stderr" };
+        private readonly Option<string?> _moment = new("--moment") { Description = "Drive the game into a named moment on a save of its own and stop there (with --screenshot: its picture); " + Moments.Moments.Names, HelpName = "NAME" };
+        private readonly Option<(int, int)?> _windowSize = new("--window-size") { Description = "Open the window at this size for the run, e.g. 1080x1920 (not remembered)", HelpName = "WxH" };
         private readonly Option<string> _lang = new("--lang") { Description = "Language of the game's words: zh (as shipped) or en", HelpName = "zh|en", DefaultValueFactory = _ => "zh" };
 
         public Definition()
@@ -122,26 +143,49 @@ public static class Flags
             _ads.AcceptOnlyFromAmong("simulated", "instant", "fail", "none");
             _consent.AcceptOnlyFromAmong("applies", "not-applies", "unknown");
             _lang.AcceptOnlyFromAmong("zh", "en");
+            _moment.Validators.Add(r =>
+            {
+                var name = r.GetValueOrDefault<string?>();
+                if (name is not null && Moments.Moments.Find(name) is null)
+                    r.AddError("--moment: no moment named '" + name + "'; the moments are: " + Moments.Moments.Names);
+            });
+            _windowSize.CustomParser = WindowSize;
             _dataDir.Validators.Add(r => NotBlank(r, "--data-dir needs a folder"));
             _screenshot.Validators.Add(r => NotBlank(r, "--screenshot needs a file name"));
+            _captureFrame.Validators.Add(r => NotBlank(r, "--capture-frame needs a folder"));
             _record.Validators.Add(r => NotBlank(r, "--record needs a file name"));
             _replay.Validators.Add(r => NotBlank(r, "--replay needs a file name"));
 
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _firstFrame, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang,
+                _uncapped, _frameReport, _firstFrame, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang, _captureFrame, _moment, _windowSize,
             };
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(_headless) && r.GetValue(_screenshot) != null)
                     r.AddError("--screenshot needs the window: it cannot be combined with --headless");
+                if (r.GetValue(_captureFrame) != null && (r.GetValue(_headless) || r.GetValue(_frames) is null))
+                    r.AddError("--capture-frame needs the window and --frames N: it writes down frame N");
                 if (r.GetResult(_autoplaySkill) != null && !r.GetValue(_autoplay))
                     r.AddError("--autoplay-skill needs --autoplay");
                 if (r.GetValue(_soak) && !(r.GetValue(_headless) && r.GetValue(_autoplay)))
                     r.AddError("--soak needs --headless and --autoplay");
                 if (r.GetValue(_soakLevels) && !(r.GetValue(_headless) && r.GetValue(_autoplay)))
                     r.AddError("--soak-levels needs --headless and --autoplay");
+                if (r.GetResult(_moment) != null)
+                {
+                    // A moment brings its own save, ad host, consent and player, and stops by itself.
+                    foreach (var (option, name) in new (Option, string)[]
+                             {
+                                 (_replay, "--replay"), (_record, "--record"), (_frames, "--frames"), (_autoplay, "--autoplay"),
+                                 (_autoplaySkill, "--autoplay-skill"), (_levelled, "--levelled"), (_segment, "--segment"), (_ads, "--ads"),
+                                 (_consent, "--consent"), (_soak, "--soak"), (_soakLevels, "--soak-levels"), (_echoSaves, "--echo-saves"),
+                             })
+                    {
+                        if (r.GetResult(option) is { Implicit: false }) r.AddError("--moment sets up its own run: drop " + name);
+                    }
+                }
                 if (r.GetResult(_replay) != null)
                 {
                     // A replay brings its own seed and game options: one given beside it would be silently ignored.
@@ -169,6 +213,7 @@ public static class Flags
             Seed = r.GetValue(_seed),
             DataDir = r.GetValue(_dataDir),
             Screenshot = r.GetValue(_screenshot),
+            CaptureFrame = r.GetValue(_captureFrame),
             Levelled = r.GetValue(_levelled),
             Segment = r.GetValue(_segment),
             Ads = r.GetValue(_ads) switch
@@ -194,6 +239,8 @@ public static class Flags
             Replay = r.GetValue(_replay),
             Verbose = r.GetValue(_verbose),
             Language = r.GetValue(_lang) == "en" ? GameLanguage.English : GameLanguage.Chinese,
+            Moment = r.GetValue(_moment),
+            WindowSize = r.GetValue(_windowSize),
         };
     }
 }

@@ -4,8 +4,8 @@ using System.Globalization;
 namespace Spinhop.Desktop;
 
 /// <summary>
-/// Wall time and managed allocation of each frame, for the one-line report at exit. What the recorder allocates
-/// for its own storage is left out of the figures: it measures the game, not itself.
+/// Wall time, managed allocation and draw calls of each frame, for the one-line report at exit. What the recorder
+/// allocates for its own storage is left out of the figures: it measures the game, not itself.
 /// </summary>
 public sealed class FrameRecorder
 {
@@ -17,6 +17,10 @@ public sealed class FrameRecorder
     private int _count;
     private long _startTicks;
     private long _startBytes;
+    private long _startDraws;
+    private long _startTriangles;
+    private long _draws;
+    private long _triangles;
 
     public FrameRecorder(int expectedFrames = 0)
     {
@@ -29,6 +33,8 @@ public sealed class FrameRecorder
     public void BeginFrame()
     {
         _startBytes = AllocatedBytes();
+        _startDraws = DrawCounts.Draws;
+        _startTriangles = DrawCounts.Triangles;
         _startTicks = Stopwatch.GetTimestamp();
     }
 
@@ -36,6 +42,8 @@ public sealed class FrameRecorder
     {
         var ticks = Stopwatch.GetTimestamp() - _startTicks;
         var bytes = AllocatedBytes();
+        _draws += DrawCounts.Draws - _startDraws;
+        _triangles += DrawCounts.Triangles - _startTriangles;
         if (_count == _chunks.Count * _chunkSize) AddChunk();
         _chunks[_count / _chunkSize][_count % _chunkSize] = new Sample(ticks, _startBytes, bytes);
         _count++;
@@ -53,7 +61,11 @@ public sealed class FrameRecorder
             before[i] = s.BytesBefore;
             after[i] = s.BytesAfter;
         }
-        return FrameSummary.Compute(ms, before, after);
+        return FrameSummary.Compute(ms, before, after) with
+        {
+            DrawsPerFrame = _count == 0 ? 0 : _draws / (double)_count,
+            TrianglesPerFrame = _count == 0 ? 0 : _triangles / (double)_count,
+        };
     }
 
     private long AllocatedBytes() => GC.GetAllocatedBytesForCurrentThread() - _ownBytes;
@@ -68,9 +80,15 @@ public sealed class FrameRecorder
     private readonly record struct Sample(long Ticks, long BytesBefore, long BytesAfter);
 }
 
-/// <summary>The figures of a run: frame count, median and 95th-percentile frame time, bytes per frame.</summary>
+/// <summary>
+/// The figures of a run: frame count, median and 95th-percentile frame time, bytes per frame, and the draw calls and
+/// triangles the GPU was given per frame (none headless).
+/// </summary>
 public readonly record struct FrameSummary(int Frames, double MedianMs, double P95Ms, double AllocBytesPerFrame)
 {
+    public double DrawsPerFrame { get; init; }
+    public double TrianglesPerFrame { get; init; }
+
     /// <param name="ms">Wall time of each frame.</param>
     /// <param name="bytesBefore">Allocated-bytes counter as each frame began.</param>
     /// <param name="bytesAfter">The same counter as each frame ended.</param>
@@ -90,5 +108,5 @@ public readonly record struct FrameSummary(int Frames, double MedianMs, double P
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"frame-report frames={Frames} median_ms={MedianMs:0.000} p95_ms={P95Ms:0.000} alloc_bytes_per_frame={AllocBytesPerFrame:0.##}");
+        $"frame-report frames={Frames} median_ms={MedianMs:0.000} p95_ms={P95Ms:0.000} alloc_bytes_per_frame={AllocBytesPerFrame:0.##} draws={DrawsPerFrame:0.#} tris={TrianglesPerFrame:0}");
 }

@@ -18,6 +18,9 @@ public static class HeadlessRunner
         return 0;
     }
 
+    /// <summary>A moment run to its state: 0 when reached, 1 when not.</summary>
+    public static int Run(Moments.MomentRun moment) => moment.RunHeadless() == Moments.MomentStatus.Ready ? 0 : 1;
+
     private static int RunSoak(GameHost host, int frames, FrameRecorder? recorder, bool throughLevels)
     {
         var report = Soak.Run(host, frames, recorder, throughLevels);

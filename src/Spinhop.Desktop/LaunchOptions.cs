@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Write down everything the last frame draws into this folder, for the bare floor program in bench/.</summary>
+    public string? CaptureFrame { get; init; }
     public bool Levelled { get; init; }
     public int Segment { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Simulated;
@@ -36,6 +38,11 @@ public sealed record LaunchOptions
     public string? Record { get; init; }
     /// <summary>Play back this replay instead of a fresh run.</summary>
     public string? Replay { get; init; }
+
+    /// <summary>Drive the game into this named moment (Desktop/Moments) on a save of its own, and stop there.</summary>
+    public string? Moment { get; init; }
+    /// <summary>The window's size for this run (pictures for a store page), instead of the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     public int HeadlessFrames => Frames ?? (Soak || SoakLevels ? Desktop.Soak.HourOfFrames : DefaultHeadlessFrames);
 }

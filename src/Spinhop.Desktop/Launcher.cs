@@ -42,6 +42,7 @@ public static class Launcher
     public static int Run(LaunchOptions o)
     {
         if (o.Replay != null) return Replay(o);
+        if (o.Moment != null) return Moment(o);
         var launch = new Launch(o);
         try
         {
@@ -60,8 +61,7 @@ public static class Launcher
         }
     }
 
-    private static int Play(GameHost host, LaunchOptions o) =>
-        o.Headless ? HeadlessRunner.Run(host, o) : WindowRunner.Run(Task.FromResult<GameHost?>(host), o, host.Scene.Log.Write);
+    private static int Play(GameHost host, LaunchOptions o) => o.Headless ? HeadlessRunner.Run(host, o) : WindowRunner.Run(host, o);
 
     /// <summary>
     /// One run's save, log, replay recording and game, opened in that order on whichever thread asks and closed
@@ -189,6 +189,22 @@ public static class Launcher
         host.Scene.Log.Write(summary);
         Console.Out.WriteLine(summary);
         return code != 0 ? code : player.DivergedAt > 0 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Drives the game into a named moment on a save of its own in memory (the player's save is never opened) and
+    /// stops there: 0 once it is reached (its picture written with --screenshot), 1 when it could not be.
+    /// </summary>
+    private static int Moment(LaunchOptions o)
+    {
+        var moment = Moments.Moments.Find(o.Moment!)!;
+        // The log goes to a data folder only when one is named: a picture run leaves the player's folder alone.
+        var log = o.DataDir is null ? null : Path.Combine(ResolveDataDir(o), "log.txt");
+        using var host = GameHost.Create(moment.Options(o.Seed ?? Moments.Moment.DefaultSeed, o.Language, !o.Headless, log, o.Verbose));
+        var run = new Moments.MomentRun(host, moment);
+        var code = o.Headless ? HeadlessRunner.Run(run) : WindowRunner.Run(host, o, run);
+        if (run.Failure != null) Console.Error.WriteLine("spinhop: " + run.Failure);
+        return code;
     }
 
     /// <summary>Puts a fatal exception into the log file too, with its stack still intact for stderr.</summary>

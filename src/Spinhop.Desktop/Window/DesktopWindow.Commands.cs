@@ -11,8 +11,6 @@ namespace Spinhop.Desktop.Window;
 /// </summary>
 internal sealed partial class DesktopWindow
 {
-    private const int Pad = 0;
-
     private bool _everFocused;
     /// <summary>Paused with P until the player carries on.</summary>
     private bool _heldByPlayer;
@@ -26,6 +24,9 @@ internal sealed partial class DesktopWindow
     private void HandleCommands()
     {
         CollectPressedKeys();
+        _pad.Update();
+        _router.Update();
+        if (GetMouseDelta() != System.Numerics.Vector2.Zero) _router.PointerMoved();
         _mouseTaken = false;
         var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt)
                   || IsKeyPressed(KeyboardKey.LeftAlt) || IsKeyPressed(KeyboardKey.RightAlt);
@@ -52,28 +53,43 @@ internal sealed partial class DesktopWindow
         {
             // Any of the play keys takes the game out of its pause; nothing else happens on that press.
             if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.Space)
-                || PadPressed(GamepadButton.RightFaceDown) || PadPressed(GamepadButton.MiddleRight) || TakeMouseClick())
+                || _pad.Pressed(PadButtons.A | PadButtons.Start) || TakeMouseClick())
             {
                 _heldByPlayer = false;
                 _swallowFrame = true;
             }
             return;
         }
-        if (IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight) || PadPressed(GamepadButton.MiddleLeft)) Back();
-        else if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)
-                 || PadPressed(GamepadButton.RightFaceDown) || PadPressed(GamepadButton.MiddleRight)) PressPrimary();
+        var command = FromKeys();
+        if (command == MenuCommand.None) command = _router.FromPad(_pad);
+        if (!_router.Apply(command)) _overlay.OpenQuitPrompt();
+    }
+
+    /// <summary>The menu command of this frame's keys: Esc before Enter, Tab, then the arrows (which steer in play).</summary>
+    private MenuCommand FromKeys()
+    {
+        if (IsKeyPressed(KeyboardKey.Escape)) return MenuCommand.Back;
+        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)) return MenuCommand.Primary;
+        if (IsKeyPressed(KeyboardKey.Tab))
+            return IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? MenuCommand.FocusPrevious : MenuCommand.FocusNext;
+        if (_router.InPlay) return MenuCommand.None;
+        if (IsKeyPressed(KeyboardKey.Up)) return MenuCommand.FocusUp;
+        if (IsKeyPressed(KeyboardKey.Down)) return MenuCommand.FocusDown;
+        if (IsKeyPressed(KeyboardKey.Left)) return MenuCommand.FocusLeft;
+        if (IsKeyPressed(KeyboardKey.Right)) return MenuCommand.FocusRight;
+        return MenuCommand.None;
     }
 
     private void AnswerQuitPrompt(bool clicked)
     {
         var click = clicked ? _overlay.QuitPromptClick(_fit) : null;
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Y)
-            || PadPressed(GamepadButton.RightFaceDown) || click == true)
+            || _pad.Pressed(PadButtons.A) || click == true)
         {
             _host.Scene.Log.Write("window: quit from the quit prompt");
             _quitRequested = true;
         }
-        else if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.N) || PadPressed(GamepadButton.RightFaceRight)
+        else if (IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.N) || _pad.Pressed(PadButtons.B)
                  || click == false)
         {
             _overlay.CloseQuitPrompt();
@@ -96,19 +112,6 @@ internal sealed partial class DesktopWindow
         var tapped = _drained.Count > 0;
         _drained.Clear();
         return tapped || IsMouseButtonReleased(MouseButton.Left);
-    }
-
-    /// <summary>Esc closes what is open; with nothing open it asks before quitting, and the game waits meanwhile.</summary>
-    private void Back()
-    {
-        if (_host.Controls.Back()) return;
-        _overlay.OpenQuitPrompt();
-    }
-
-    /// <summary>The screen's start control, or where the game names none, a tap in the middle of the view.</summary>
-    private void PressPrimary()
-    {
-        if (!_host.Controls.PressPrimary()) _keys.Tap();
     }
 
     private void ToggleSound() => _overlay.Note(_host.Controls.ToggleSound() ? "Sound on" : "Sound off");
@@ -143,6 +146,4 @@ internal sealed partial class DesktopWindow
     }
 
     private bool IsKeyPressed(KeyboardKey key) => _pressed.Contains(key);
-
-    private static bool PadPressed(GamepadButton button) => IsGamepadAvailable(Pad) && IsGamepadButtonPressed(Pad, button);
 }

@@ -24,11 +24,12 @@ internal sealed unsafe partial class DesktopWindow
     /// A run of a set number of frames is a script (CI, screenshots, figures): it always gets the default window, so
     /// its pictures and timings do not depend on where a player last left the window, and it leaves that alone.
     /// </summary>
-    private bool Scripted => _options.Frames is not null;
+    private bool Scripted => _options.Frames is not null || _options.Moment is not null || _options.WindowSize is not null;
 
     private bool Open()
     {
         var placement = Scripted ? WindowPlacement.Default : WindowPlacement.Load(PlacementPath, _log);
+        if (_options.WindowSize is var (width, height)) placement = placement with { Width = width, Height = height };
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(placement.Width, placement.Height, Title);
         if (!IsWindowReady())

@@ -9,7 +9,7 @@ namespace Spinhop.Desktop.Window;
 /// display's own pixel density, and letterboxed into whatever shape the window has. The game stands still while
 /// the window is minimised, has lost focus or asks whether to quit, and goes on from the same moment after.
 /// </summary>
-internal sealed unsafe partial class DesktopWindow : IDisposable
+internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
 {
     private const string Title = "Spinhop";
     /// <summary>A stall (dragging the window, a breakpoint) must not hand the game one huge step.</summary>
@@ -24,8 +24,12 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     private readonly LaunchOptions _options;
     private readonly Action<string> _log;
     private readonly string _dataDir;
+    /// <summary>A moment being driven to: fixed frame times and no pacing, and the run ends at its picture.</summary>
+    private readonly Moments.MomentRun? _moment;
     private MouseTouchSource? _touch;
-    private readonly KeyboardTouchSource _keys = new();
+    private readonly Gamepad _pad = new(new RaylibPads());
+    private readonly KeyboardTouchSource _keys;
+    private ControlRouter _router = null!;
     private readonly DesktopOverlay _overlay = new();
     private readonly SaveWarningStrip _saveWarning = new();
     private readonly Action _drawScene;
@@ -43,13 +47,15 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
     /// <summary>Set while the game is not stepped, so the first frame after it gets a normal frame's time.</summary>
     private bool _wasPaused;
 
-    public DesktopWindow(Task<GameHost?> host, LaunchOptions options, Action<string> log)
+    public DesktopWindow(Task<GameHost?> host, LaunchOptions options, Action<string> log, Moments.MomentRun? moment = null)
     {
         _starting = host;
         _options = options;
         _log = log;
+        _moment = moment;
         _dataDir = Launcher.ResolveDataDir(options);
         _drawScene = DrawScene;
+        _keys = new KeyboardTouchSource(new RaylibKeys(), _pad, Launcher.ViewWidth, Launcher.ViewHeight);
     }
 
     public int Run()
@@ -72,6 +78,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         if (!opened) return 1;
         if (_starting.GetAwaiter().GetResult() is not { } host) return Flags.BadUsage;
         _host = host;
+        _router = new ControlRouter(host, _keys);
 
         _renderer = new SceneRenderer(_host.Scene.Log, _font!);
         _ui = new UiRenderer(_font!);
@@ -87,8 +94,10 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
         var frames = 0;
         var screenshotTaken = false;
         var deadline = GetTime();
+        if (_moment?.Advance() == Moments.MomentStatus.Failed) return 1;
         while (!WindowShouldClose() && !_quitRequested)
         {
+            if (_options.CaptureFrame != null && _options.Frames == frames + 1) StartCapture(frames + 1);
             recorder?.BeginFrame();
             _fit = ViewFit.Compute(GetScreenWidth(), GetScreenHeight(), Launcher.ViewWidth, Launcher.ViewHeight);
             _touch.Fit = _fit;
@@ -105,9 +114,17 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
             Present(paused);
             if (_screenshotRequested) SaveUserScreenshot();
             recorder?.EndFrame();
+            if (Capture != null && !FinishCapture()) exitCode = 1;
 
             frames++;
             if (frames == 1) LogStartUp();
+            if (_moment != null && !paused && _moment.Advance() != Moments.MomentStatus.Running)
+            {
+                if (_moment.Status == Moments.MomentStatus.Failed) exitCode = 1;
+                else if (_options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
+                screenshotTaken = true;
+                break;
+            }
             if (_options.Frames is int limit && frames >= limit)
             {
                 if (_options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
@@ -115,7 +132,7 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
                 break;
             }
             if (paused) PaceLoosely(ref deadline);
-            else if (!_options.Uncapped) Pace(ref deadline);
+            else if (!_options.Uncapped && _moment is null) Pace(ref deadline);
         }
         // Closed by the user: the last frame presented is still on screen to be saved.
         if (!screenshotTaken && _options.Screenshot != null && frames > 0 && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
@@ -127,10 +144,11 @@ internal sealed unsafe partial class DesktopWindow : IDisposable
 
     private void Step()
     {
-        var dt = _wasPaused ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
+        // A moment steps fixed frames, so the same command gives the same picture however fast the machine draws.
+        var dt = _wasPaused || _moment != null ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
         _wasPaused = false;
-        _keys.Update(dt);
+        _keys.Update(dt, _router.InPlay);
         _host.Frame(dt, _drawScene);
     }
 

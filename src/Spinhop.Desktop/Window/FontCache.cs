@@ -10,7 +10,7 @@ namespace Spinhop.Desktop.Window;
 /// screen, and its shadow can be truly soft. Should the shader fail, the glyphs are plain bitmaps loaded large
 /// with mipmaps; without the font file the game still runs in raylib's built-in font. Each case says so once.
 /// </summary>
-internal sealed unsafe class FontCache : IGlyphMetrics, IDisposable
+internal sealed unsafe class FontCache : TracedDrawing, IGlyphMetrics, IDisposable
 {
     /// <summary>Pixels of a line for bitmap glyphs: large, so big titles stay sharp.</summary>
     private const int BitmapSize = 128;

@@ -68,7 +68,7 @@ internal sealed unsafe class MeshCache : IDisposable
 }
 
 /// <summary>Engine textures on the GPU, uploaded once and again when their version moves on.</summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache : TracedDrawing, IDisposable
 {
     private readonly Dictionary<EngineTexture, Entry> _entries = new();
 

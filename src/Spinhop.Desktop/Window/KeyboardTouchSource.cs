@@ -1,29 +1,48 @@
 using System.Numerics;
 using Raylib_cs;
 using Spinhop.Engine;
-using static Raylib_cs.Raylib;
 
 namespace Spinhop.Desktop.Window;
 
 /// <summary>
-/// The arrow keys, A and D, and the first gamepad's left stick, shoulder buttons and d-pad as a finger that drags
-/// sideways (<see cref="VirtualFinger"/>); and a one-frame tap in the middle of the view for the keys that press
-/// the screen's main control when the game names none.
+/// The arrow keys, A and D, and the playing gamepad's left stick, shoulder buttons and d-pad as a finger that
+/// drags sideways (<see cref="VirtualFinger"/>); and a one-frame tap in the middle of the view for the keys that
+/// press the screen's main control when the game names none. Out of play the arrows and the d-pad move the focus
+/// over the buttons instead, so they do not steer then.
 /// </summary>
-internal sealed class KeyboardTouchSource : ITouchSource
+public sealed class KeyboardTouchSource : ITouchSource
 {
-    private const int Pad = 0;
-    /// <summary>Stick travel that counts as resting: worn sticks never quite centre.</summary>
-    private const float StickDeadZone = 0.2f;
     private const int TapFingerId = VirtualFinger.FingerId + 1;
 
-    private readonly VirtualFinger _finger = new(Launcher.ViewWidth, Launcher.ViewHeight);
-    private readonly Vector2 _tapAt = new(Launcher.ViewWidth / 2f, Launcher.ViewHeight / 2f);
+    private readonly IKeyState _keys;
+    private readonly Gamepad _pad;
+    private readonly VirtualFinger _finger;
+    private readonly Vector2 _tapAt;
     private bool _tapDown;
     private bool _tapQueued;
 
-    /// <summary>Reads the keys and the pad and moves the finger by one frame of <paramref name="dt"/> seconds.</summary>
-    public void Update(float dt) => _finger.Step(dt, Steer());
+    public KeyboardTouchSource(IKeyState keys, Gamepad pad, float viewWidth, float viewHeight)
+    {
+        _keys = keys;
+        _pad = pad;
+        _finger = new VirtualFinger(viewWidth, viewHeight);
+        _tapAt = new Vector2(viewWidth / 2f, viewHeight / 2f);
+    }
+
+    public bool FingerDown => _finger.Down;
+
+    public Vector2 FingerPosition => _finger.Position;
+
+    /// <summary>
+    /// Reads the keys and the pad (already updated this frame) and moves the finger by one frame of
+    /// <paramref name="dt"/> seconds. A pad pulled out mid-turn steers nothing from then on, so the finger lets go
+    /// as it does when the stick is released: a short glide, then up, and the column stops rather than flying on.
+    /// </summary>
+    /// <param name="inPlay">A round is in play: the arrows and d-pad steer rather than move the focus.</param>
+    public void Update(float dt, bool inPlay)
+    {
+        _finger.Step(dt, Steer(inPlay));
+    }
 
     /// <summary>A tap in the middle of the view: down for one frame, up the next.</summary>
     public void Tap() => _tapQueued = true;
@@ -43,22 +62,15 @@ internal sealed class KeyboardTouchSource : ITouchSource
         if (_tapDown) into.Add((TapFingerId, _tapAt));
     }
 
-    private static float Steer()
+    private float Steer(bool inPlay)
     {
-        var keys = Held(KeyboardKey.Right, KeyboardKey.D) - Held(KeyboardKey.Left, KeyboardKey.A);
-        if (keys != 0f) return keys;
-        if (!IsGamepadAvailable(Pad)) return 0f;
-        var buttons = Held(GamepadButton.RightTrigger1, GamepadButton.LeftFaceRight)
-                      - Held(GamepadButton.LeftTrigger1, GamepadButton.LeftFaceLeft);
-        if (buttons != 0f) return buttons;
-        var x = GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
-        if (float.IsNaN(x) || MathF.Abs(x) <= StickDeadZone) return 0f;
-        // Rescaled past the dead zone so the stick still reaches every speed from a crawl up.
-        return MathF.Sign(x) * Math.Min(1f, (MathF.Abs(x) - StickDeadZone) / (1f - StickDeadZone));
+        var keys = Held(KeyboardKey.D) - Held(KeyboardKey.A);
+        if (inPlay) keys += Held(KeyboardKey.Right) - Held(KeyboardKey.Left);
+        if (keys != 0f) return Math.Clamp(keys, -1f, 1f);
+        if (!inPlay && _pad.Held(PadButtons.DpadLeft | PadButtons.DpadRight)
+                    && !_pad.Held(PadButtons.LeftShoulder | PadButtons.RightShoulder)) return 0f;
+        return _pad.Steer;
     }
 
-    private static float Held(KeyboardKey a, KeyboardKey b) => IsKeyDown(a) || IsKeyDown(b) ? 1f : 0f;
-
-    private static float Held(GamepadButton a, GamepadButton b) =>
-        IsGamepadButtonDown(Pad, a) || IsGamepadButtonDown(Pad, b) ? 1f : 0f;
+    private float Held(KeyboardKey key) => _keys.Down(key) ? 1f : 0f;
 }

@@ -9,7 +9,7 @@ namespace Spinhop.Desktop.Window;
 /// follows smoothness, self-lit emission, and fog by distance from the eye. raylib fills mvp, matModel, matNormal
 /// and texture0 itself, by those names.
 /// </summary>
-internal sealed unsafe class LitShader : IDisposable
+internal sealed unsafe class LitShader : TracedDrawing, IDisposable
 {
     private const string VertexSource = """
         #version 330

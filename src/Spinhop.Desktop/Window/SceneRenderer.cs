@@ -15,7 +15,7 @@ namespace Spinhop.Desktop.Window;
 /// 3D texts, over everything: they are labels ("+3", the praise words) and must never hide behind the pole.
 /// Nothing here allocates once every mesh, texture and text has been seen.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
 {
     // The engine's space is left-handed (z away from the camera), raylib's right-handed. Mirroring z converts one
     // into the other; it is applied to the model and view matrices and to loose points here, and nowhere else.

@@ -13,7 +13,7 @@ namespace Spinhop.Desktop.Window;
 /// views clipped to their viewports. Each widget is drawn in its own frame (its rect, scale and turn carried by one
 /// matrix), so nothing is rebuilt per frame and nothing allocates once its texts have been seen.
 /// </summary>
-internal sealed unsafe partial class UiRenderer : IDisposable
+internal sealed unsafe partial class UiRenderer : TracedDrawing, IDisposable
 {
     // Canvas y runs up, raylib's y down: a widget's drawing frame turns its rect upside down once, here.
     private static readonly Matrix3x2 YDown = new(1, 0, 0, -1, 0, 0);
@@ -38,6 +38,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         ui.Layout();
         if (ui.canvasCount == 0 || width <= 0 || height <= 0) return;
         Begin(width, height);
+        BeginFocus(scene);
         var screenWidth = Math.Max(1, scene.Input.screenWidth);
         for (var i = 0; i < ui.canvasCount; i++)
         {
@@ -48,6 +49,7 @@ internal sealed unsafe partial class UiRenderer : IDisposable
             var k = canvas.scaleFactor * width / screenWidth;
             _canvasToPixels = new Matrix3x2(k, 0, 0, -k, 0, height);
             DrawNode(root, Matrix3x2.Identity, 1f);
+            DrawPendingFocus();
         }
         End();
     }
@@ -85,13 +87,15 @@ internal sealed unsafe partial class UiRenderer : IDisposable
         if (o.GetComponent<CanvasGroup>() is { enabled: true } group) alpha *= group.alpha;
         if (alpha <= 0.001f) return;
         var toPixels = rt.localToCanvas * _canvasToPixels * pressed;
-        if (o.GetComponent<Button>() is { isHeld: true, interactable: true })
+        var button = o.GetComponent<Button>();
+        if (button is { isHeld: true, interactable: true })
         {
             var pivot = Vector2.Transform(Vector2.Zero, toPixels);
             var squeeze = Matrix3x2.CreateScale(HeldScale, pivot);
             pressed *= squeeze;
             toPixels *= squeeze;
         }
+        if (button != null) NoteFocus(button, rt, toPixels, alpha);
         var r = rt.laidOutRect;
         var graphic = o.GetComponent<Graphic>();
         if (graphic is { enabled: true } && graphic.color.a * alpha > 0.001f)

@@ -143,7 +143,7 @@ public sealed class ScrollRect : Component
     }
 
     /// <summary>Canvas units per unit of the content's parent (1 unless something above it is scaled).</summary>
-    private float UnitsScale()
+    internal float UnitsScale()
     {
         var parent = content?.parentRect;
         if (parent is null) return 1f;

@@ -18,7 +18,14 @@ public sealed partial class UiSystem
     private readonly List<Canvas> _canvases = new(8);
     private bool _orderDirty;
 
-    internal UiSystem(Scene scene) => _scene = scene;
+    internal UiSystem(Scene scene)
+    {
+        _scene = scene;
+        focus = new UiFocus(scene);
+    }
+
+    /// <summary>The button a keyboard or gamepad would press; hidden until a navigation key asks for it.</summary>
+    public UiFocus focus { get; }
 
     /// <summary>Active canvases, lowest sorting order first (the order they are drawn in).</summary>
     public int canvasCount

@@ -20,9 +20,10 @@ public sealed partial class GameController
         roundActive = false;
         var hasNewBest = UpdateBest(false);
         lostPreviousRound = true;
+        var belowThreshold = !challengesController.challengeActive && platformCount <= appController.revivePlatfromThreshHold;
+        Log.Write(DeathLine(wasTutorial, belowThreshold, hasNewBest));
         yield return Wait.Seconds(0.3f);
 
-        var belowThreshold = !challengesController.challengeActive && platformCount <= appController.revivePlatfromThreshHold;
         if (revivedOnce || belowThreshold || wasTutorial)
         {
             yield return Wait.Seconds(0.1f);
@@ -30,6 +31,25 @@ public sealed partial class GameController
             yield break;
         }
         menuController.ShowRevive(hasNewBest, revivedOnce);
+    }
+
+    /// <summary>
+    /// One line per death for the debug log, so a long run reads as a list of rounds: where it ended, with what
+    /// score, and whether a continue is on offer (and if not, why not).
+    /// </summary>
+    private string DeathLine(bool wasTutorial, bool belowThreshold, bool newBest)
+    {
+        var where = challengesController.challengeActive
+            ? "level " + (challengesController.currentLevelIndex + 1).ToString(CultureInfo.InvariantCulture)
+            : wasTutorial ? "tutorial"
+            : appController.LEVELING_ENABLED ? "levelled level " + appController.leveledChallengeNumber.ToString(CultureInfo.InvariantCulture)
+            : "endless game, player level " + appController.leveledChallengeNumber.ToString(CultureInfo.InvariantCulture);
+        var continueText = wasTutorial ? "no continue (tutorial)"
+            : revivedOnce ? "no continue (already used)"
+            : belowThreshold ? "no continue (only " + platformCount.ToString(CultureInfo.InvariantCulture) + " platforms)"
+            : "continue possible";
+        return "death: " + where + ", score " + score.ToString(CultureInfo.InvariantCulture) + (newBest ? " (new best)" : "") + ", "
+               + continueText;
     }
 
     /// <summary>The continue: the pole turns back, the platforms ahead swing into a playable arrangement, and play resumes 0.8 s later.</summary>

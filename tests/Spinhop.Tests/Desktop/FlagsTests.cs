@@ -17,6 +17,8 @@ public sealed class FlagsTests
     [InlineData("--consent yes", "yes")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--capture-frame cap", "--capture-frame needs the window and --frames N")]
+    [InlineData("--headless --frames 9 --capture-frame cap", "--capture-frame needs the window and --frames N")]
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("--lang fr", "fr")]
     [InlineData("--lang", "--lang")]
@@ -29,6 +31,12 @@ public sealed class FlagsTests
     [InlineData("--soak --autoplay", "--soak needs --headless and --autoplay")]
     [InlineData("--replay run.replay --ads fail", "drop --ads")]
     [InlineData("--replay run.replay --record again.replay", "drop --record")]
+    [InlineData("--moment nowhere", "no moment named 'nowhere'; the moments are: start, tutorial,")]
+    [InlineData("--moment start --frames 10", "drop --frames")]
+    [InlineData("--moment ad --ads instant", "drop --ads")]
+    [InlineData("--window-size 100x960", "--window-size sides must be between 200 and 16384")]
+    [InlineData("--window-size 540", "--window-size needs a size such as 1080x1920")]
+    [InlineData("--window-size 540x-960", "--window-size needs a size")]
     public void A_bad_command_line_is_refused_with_a_message_that_names_the_problem(string line, string expected)
     {
         var options = Flags.TryParse(line.Split(' '), out var errors);
@@ -74,6 +82,15 @@ public sealed class FlagsTests
     }
 
     [Fact]
+    public void A_frame_capture_names_its_folder_and_the_frame_it_writes()
+    {
+        var o = Flags.TryParse(["--frames", "900", "--capture-frame", "cap"], out var errors)!;
+
+        Assert.Empty(errors);
+        Assert.Equal(("cap", 900), (o.CaptureFrame, o.Frames));
+    }
+
+    [Fact]
     public void Every_flag_reaches_the_game_options()
     {
         var store = new MemoryKeyValueStore();
@@ -98,6 +115,15 @@ public sealed class FlagsTests
         Assert.True(g.Verbose);
         Assert.False(g.Windowed);
         Assert.Equal(Path.Combine(dataDir, "log.txt"), g.LogFile);
+    }
+
+    [Fact]
+    public void A_moment_takes_the_language_seed_and_window_size_beside_it()
+    {
+        var o = Flags.TryParse("--moment ad --lang en --seed 3 --window-size 1080x1920 --screenshot ad.png".Split(' '), out var errors)!;
+
+        Assert.Empty(errors);
+        Assert.Equal(("ad", GameLanguage.English, 3, (1080, 1920)), (o.Moment, o.Language, o.Seed!.Value, o.WindowSize!.Value));
     }
 
     [Theory]

@@ -45,9 +45,10 @@ public sealed class FrameReportTests
     [Fact]
     public void The_report_is_one_line_in_the_agreed_shape()
     {
-        var line = new FrameSummary(300, 7.4291, 10.8, 0.125).ToString();
+        var line = new FrameSummary(300, 7.4291, 10.8, 0.125) { DrawsPerFrame = 41.25, TrianglesPerFrame = 12345.6 }.ToString();
 
-        Assert.Equal("frame-report frames=300 median_ms=7.429 p95_ms=10.800 alloc_bytes_per_frame=0.13", line);
+        Assert.Equal("frame-report frames=300 median_ms=7.429 p95_ms=10.800 alloc_bytes_per_frame=0.13 draws=41.3 tris=12346", line);
+        Assert.EndsWith(" draws=0 tris=0", new FrameSummary(1, 1, 1, 0).ToString());
     }
 
     [Fact]
@@ -64,6 +65,25 @@ public sealed class FrameReportTests
         var s = recorder.Summarise();
         Assert.Equal(20_000, s.Frames);
         Assert.Equal(0, s.AllocBytesPerFrame);
+    }
+
+    [Fact]
+    public void The_recorder_averages_the_draws_each_frame_adds()
+    {
+        var recorder = new FrameRecorder(4);
+        DrawCounts.Draws += 1000; // before the run: not counted
+        for (var i = 0; i < 4; i++)
+        {
+            recorder.BeginFrame();
+            DrawCounts.Draws += i + 1;
+            DrawCounts.Triangles += 10 * (i + 1);
+            recorder.EndFrame();
+            DrawCounts.Draws += 7; // between frames: not part of any frame
+        }
+
+        var s = recorder.Summarise();
+        Assert.Equal(2.5, s.DrawsPerFrame, 9);
+        Assert.Equal(25, s.TrianglesPerFrame, 9);
     }
 
     [Fact]

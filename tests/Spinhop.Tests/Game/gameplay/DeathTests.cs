@@ -24,11 +24,13 @@ public sealed class DeathTests
         game.Round.platformCount == 0 && game.Round.inputEnabled && !game.Round.roundActive;
 
     [Theory]
-    [InlineData(5, false)]
-    [InlineData(6, true)]
-    public void Outside_a_level_a_continue_is_offered_only_past_the_threshold(int landings, bool offered)
+    [InlineData(5, false, false, "death: endless game, player level 1, score 5, no continue (only 5 platforms)")]
+    [InlineData(6, true, false, "death: endless game, player level 1, score 6, continue possible")]
+    [InlineData(6, true, true, "death: levelled level 1, score 6, continue possible")]
+    public void Outside_a_level_a_continue_is_offered_only_past_the_threshold_and_the_log_says_so(int landings, bool offered,
+        bool levelled, string line)
     {
-        using var game = NewRound();
+        using var game = NewRound(levelled: levelled);
         StraightColumn(game);
         var round = game.Round;
         Assert.Equal(5, game.App.revivePlatfromThreshHold);
@@ -37,6 +39,8 @@ public sealed class DeathTests
         LandThenMiss(game, landings);
 
         Assert.Equal(landings, round.platformCount);
+        Assert.Single(game.Logs, l => l.StartsWith("death: ", StringComparison.Ordinal));
+        Assert.Contains(line, game.Logs.Select(l => l.Replace(" (new best)", "")));
         game.RunFor(2f);
         Assert.Equal(!offered, RoundWasRebuilt(game));
     }
@@ -163,6 +167,7 @@ public sealed class DeathTests
         StepToLanding(game);
 
         Assert.Equal(1, game.App.leveledChallengeNumber);
+        Assert.Contains(game.Logs, l => l.StartsWith("death: tutorial, score ", StringComparison.Ordinal) && l.EndsWith(", no continue (tutorial)", StringComparison.Ordinal));
         game.Step();
         Assert.False(round.tutorialActive);
         game.RunFor(2f);
