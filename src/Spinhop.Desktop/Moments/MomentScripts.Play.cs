@@ -40,8 +40,8 @@ public static partial class MomentScripts
         var round = s.Game.Round;
         // The first spots come early; one a few landings in shows the column and the score too.
         yield return s.Until(() => round.dotHitCount >= 2, PlayLimit, "two spot hits");
-        // The praise word has grown to its size above the platform.
-        yield return s.Seconds(0.2f);
+        // The praise word has grown to its size and risen above the platform.
+        yield return s.Seconds(0.35f);
         yield return MomentStage.Picture;
     }
 
@@ -50,8 +50,8 @@ public static partial class MomentScripts
         yield return Playing(s);
         var round = s.Game.Round;
         yield return s.Until(() => round.shooterHitCount >= 1, PlayLimit, "a shooter to fire");
-        // The shot balls leave one after another: a little later most are on their way.
-        yield return s.Seconds(0.2f);
+        // The shot balls leave one after another: a little later they are strung out along the column.
+        yield return s.Seconds(0.3f);
         yield return MomentStage.Picture;
     }
 
@@ -131,7 +131,7 @@ public static partial class MomentScripts
         yield return PlayThenMiss(s);
         var menu = s.Game.Menu;
         yield return s.Until(() => menu.reviveImage.gameObject.activeInHierarchy && menu.reviveTimeLeft > 0f, 3f, "the continue prompt");
-        // The card has popped in and the countdown shows its first digits.
-        yield return s.Seconds(1.1f);
+        // The card has popped in, the countdown is under way and "No Thanks" has faded in.
+        yield return s.Seconds(1.6f);
     }
 }

@@ -6,12 +6,12 @@ namespace Spinhop.Desktop.Window;
 /// <summary>
 /// The keys and gamepad buttons that are commands rather than steering: F11 (or Alt+Enter) full screen, Esc (and
 /// the pad's B or Back) back out of a panel or ask whether to quit, Enter and Space (and the pad's A and Start)
-/// press the screen's main control, P pauses and resumes, M mutes, F12 saves a screenshot, F1 shows the developer
-/// panel.
+/// press the focused button or else the screen's main control, Tab and (out of play) the arrows and the d-pad move
+/// the focus, P pauses and resumes, M mutes, F12 saves a screenshot, F1 shows the developer panel. What the menus
+/// do with them is <see cref="ControlRouter"/>'s.
 /// </summary>
 internal sealed partial class DesktopWindow
 {
-    private bool _everFocused;
     /// <summary>Paused with P until the player carries on.</summary>
     private bool _heldByPlayer;
     private readonly HashSet<KeyboardKey> _pressed = new(8);
@@ -24,7 +24,8 @@ internal sealed partial class DesktopWindow
     private void HandleCommands()
     {
         CollectPressedKeys();
-        _pad.Update();
+        _pad.Update(Math.Clamp(GetFrameTime(), 0f, MaxFrameTime));
+        if (_pause.Away(new WindowState(IsWindowMinimized(), IsWindowFocused()))) _pad.DropPresses();
         _router.Update();
         if (GetMouseDelta() != System.Numerics.Vector2.Zero) _router.PointerMoved();
         _mouseTaken = false;
@@ -70,15 +71,18 @@ internal sealed partial class DesktopWindow
     {
         if (IsKeyPressed(KeyboardKey.Escape)) return MenuCommand.Back;
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)) return MenuCommand.Primary;
-        if (IsKeyPressed(KeyboardKey.Tab))
+        if (PressedOrRepeated(KeyboardKey.Tab))
             return IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? MenuCommand.FocusPrevious : MenuCommand.FocusNext;
         if (_router.InPlay) return MenuCommand.None;
-        if (IsKeyPressed(KeyboardKey.Up)) return MenuCommand.FocusUp;
-        if (IsKeyPressed(KeyboardKey.Down)) return MenuCommand.FocusDown;
-        if (IsKeyPressed(KeyboardKey.Left)) return MenuCommand.FocusLeft;
-        if (IsKeyPressed(KeyboardKey.Right)) return MenuCommand.FocusRight;
+        if (PressedOrRepeated(KeyboardKey.Up)) return MenuCommand.FocusUp;
+        if (PressedOrRepeated(KeyboardKey.Down)) return MenuCommand.FocusDown;
+        if (PressedOrRepeated(KeyboardKey.Left)) return MenuCommand.FocusLeft;
+        if (PressedOrRepeated(KeyboardKey.Right)) return MenuCommand.FocusRight;
         return MenuCommand.None;
     }
+
+    /// <summary>A navigation key pressed, or held long enough for the system's key repeat: a long list runs by.</summary>
+    private bool PressedOrRepeated(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
 
     private void AnswerQuitPrompt(bool clicked)
     {
@@ -116,23 +120,16 @@ internal sealed partial class DesktopWindow
 
     private void ToggleSound() => _overlay.Note(_host.Controls.ToggleSound() ? "Sound on" : "Sound off");
 
-    /// <summary>
-    /// Whether the game stands still this frame. Focus counts only once the window has had it (a bare X server
-    /// with no window manager never gives it, and the game must still run there), and only when a person plays:
-    /// a scripted run (--frames, --autoplay) keeps going whatever window is in front.
-    /// </summary>
-    private bool Paused()
+    /// <summary>Whether the game stands still this frame (<see cref="PauseRule"/>), and why.</summary>
+    private PauseReason Paused()
     {
         if (_swallowFrame)
         {
             _swallowFrame = false;
-            return true;
+            return PauseReason.Held;
         }
-        if (_overlay.QuitPromptOpen || _heldByPlayer || IsWindowMinimized()) return true;
-        if (_options.Frames is not null || _options.Autoplay) return false;
-        var focused = IsWindowFocused();
-        _everFocused |= focused;
-        return _everFocused && !focused;
+        var window = new WindowState(IsWindowMinimized(), IsWindowFocused());
+        return _pause.Reason(window, _overlay.QuitPromptOpen || _heldByPlayer);
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     private const double FrameBudget = 1.0 / 60.0;
     /// <summary>While paused the loop only keeps the window alive: a few frames a second are plenty.</summary>
     private const double PausedBudget = 1.0 / 15.0;
+    /// <summary>A gap between frames this long is the loop standing still, not a slow frame.</summary>
+    private const double StallSeconds = 0.5;
 
     private readonly Task<GameHost?> _starting;
     /// <summary>The game, there from the moment the window has it to the end.</summary>
@@ -30,6 +32,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     private readonly Gamepad _pad = new(new RaylibPads());
     private readonly KeyboardTouchSource _keys;
     private ControlRouter _router = null!;
+    private readonly PauseRule _pause;
     private readonly DesktopOverlay _overlay = new();
     private readonly SaveWarningStrip _saveWarning = new();
     private readonly Action _drawScene;
@@ -56,6 +59,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         _dataDir = Launcher.ResolveDataDir(options);
         _drawScene = DrawScene;
         _keys = new KeyboardTouchSource(new RaylibKeys(), _pad, Launcher.ViewWidth, Launcher.ViewHeight);
+        _pause = new PauseRule(followsFocus: !Scripted && !options.Autoplay);
     }
 
     public int Run()
@@ -89,23 +93,26 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         _host.Scene.Input.AddSource(_touch);
         _host.Scene.Input.AddSource(_keys);
 
-        var recorder = _options.FrameReport ? new FrameRecorder(_options.Frames ?? 0) : null;
+        var recorder = _options.FrameReport || _options.PacingReport ? new FrameRecorder(_options.Frames ?? 0) : null;
         var exitCode = 0;
         var frames = 0;
         var screenshotTaken = false;
         var deadline = GetTime();
+        var frameStart = deadline;
         if (_moment?.Advance() == Moments.MomentStatus.Failed) return 1;
         while (!WindowShouldClose() && !_quitRequested)
         {
-            if (_options.CaptureFrame != null && _options.Frames == frames + 1) StartCapture(frames + 1);
+            if (_options.CaptureFrame != null && _options.Frames is int last) MaybeStartCapture(frames + 1, last);
             recorder?.BeginFrame();
+            NoteStall(ref frameStart, frames);
             _fit = ViewFit.Compute(GetScreenWidth(), GetScreenHeight(), Launcher.ViewWidth, Launcher.ViewHeight);
             _touch.Fit = _fit;
             HandleCommands();
             TrackPlacement();
             EnsureTarget();
-            var paused = Paused();
-            if (paused) Hold();
+            var reason = Paused();
+            var paused = reason != PauseReason.None;
+            if (paused) Hold(reason);
             else
             {
                 _touch.PollWidgetInput(_host.Scene.UI);
@@ -138,7 +145,8 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         if (!screenshotTaken && _options.Screenshot != null && frames > 0 && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
         SavePlacement();
 
-        if (recorder != null) Console.Out.WriteLine(recorder.Summarise().ToString());
+        if (recorder != null && _options.FrameReport) Console.Out.WriteLine(recorder.Summarise().ToString());
+        if (recorder != null && _options.PacingReport) Console.Out.WriteLine(recorder.SummarisePacing().ToString());
         return exitCode;
     }
 
@@ -146,21 +154,49 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     {
         // A moment steps fixed frames, so the same command gives the same picture however fast the machine draws.
         var dt = _wasPaused || _moment != null ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
-        if (_wasPaused) _host.Scene.Log.Write("window: game resumed");
+        if (_wasPaused) _host.Scene.Log.Write("window: game resumed at frame " + FrameText());
         _wasPaused = false;
         _keys.Update(dt, _router.InPlay);
         _host.Frame(dt, _drawScene);
     }
 
     /// <summary>No game step: fingers are lifted so nothing is held down when play resumes.</summary>
-    private void Hold()
+    private void Hold(PauseReason reason)
     {
         TakeMouseClick();
         if (!_wasPaused)
         {
             _keys.Lift();
-            _host.Scene.Log.Write("window: game paused");
+            _host.Scene.Log.Write("window: game paused at frame " + FrameText() + " (" + Why(reason) + ")");
         }
+        _wasPaused = true;
+    }
+
+    /// <summary>The game's own frame number: the same in the paused and the resumed line when no step ran between.</summary>
+    private string FrameText() => _host.Scene.Time.frameCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Why(PauseReason reason) => reason switch
+    {
+        PauseReason.Minimised => "minimised",
+        PauseReason.Background => "in the background",
+        _ => "held",
+    };
+
+    /// <summary>
+    /// raylib itself stops the loop while the window is minimised (it waits for the window's events inside
+    /// EndDrawing, so a minimised game costs nothing), and no frame of ours sees it minimised. The stop shows here,
+    /// as a frame that began long after the last: the game stood still meanwhile, and goes on from the same frame
+    /// with a normal frame's time.
+    /// </summary>
+    private void NoteStall(ref double frameStart, int frames)
+    {
+        var now = GetTime();
+        var gap = now - frameStart;
+        frameStart = now;
+        // The first frames load fonts and shaders: slow, but not a stop.
+        if (gap < StallSeconds || frames < 3) return;
+        _host.Scene.Log.Write("window: stood still " + gap.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                              + " s (minimised, or the loop was held up) at frame " + FrameText());
         _wasPaused = true;
     }
 
@@ -195,6 +231,9 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _targetWidth = width;
         _targetHeight = height;
+        // Once a resize: what the view is drawn at, so a log shows it stayed sharp (drawn at the size it is shown).
+        _host.Scene.Log.Write("window: view drawn at " + width + " x " + height + " pixels, shown at " + _fit.Width + " x " + _fit.Height
+                              + " in a " + GetScreenWidth() + " x " + GetScreenHeight() + " window");
     }
 
     private static float Density(float scale) => float.IsFinite(scale) && scale >= 1f ? Math.Min(scale, 4f) : 1f;

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Spinhop.Engine;
 using static Raylib_cs.Raylib;
@@ -7,7 +9,8 @@ namespace Spinhop.Desktop.Window;
 
 /// <summary>
 /// The window's mixer. Each clip is loaded once, with a few aliases so that quick repeats overlap instead of
-/// cutting each other off. Without an output device the game runs silent; that is not an error.
+/// cutting each other off, and the mixed output passes a soft ceiling (<see cref="MixLimiter"/>) so sounds that
+/// land together never clip. Without an output device the game runs silent; that is not an error.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -23,7 +26,18 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         InitAudioDevice();
         _ready = IsAudioDeviceReady();
         if (!_ready) log.Write("audio: no output device; the game runs silent");
+        else AttachAudioMixedProcessor(&LimitMix);
     }
+
+    /// <summary>
+    /// Runs on the audio thread over each block of the device's output: interleaved stereo floats, raylib's device
+    /// format. Touches nothing but the block.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        MixLimiter.Apply(new Span<float>(buffer, (int)(frames * DeviceChannels)));
+
+    private const int DeviceChannels = 2;
 
     public void Play(AudioClip clip, float volume, float pitch)
     {
@@ -39,6 +53,12 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         SetSoundPitch(s, Math.Max(pitch, 0.01f));
         PlaySound(s);
+    }
+
+    public void StopAll()
+    {
+        foreach (var voices in _clips.Values)
+            foreach (var s in voices.Sounds) StopSound(s);
     }
 
     private Voices Load(AudioClip clip)
@@ -95,7 +115,9 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             if (voices.Sounds.Length > 0) UnloadSound(voices.Sounds[0]);
         }
         _clips.Clear();
-        if (_ready) CloseAudioDevice();
+        if (!_ready) return;
+        DetachAudioMixedProcessor(&LimitMix);
+        CloseAudioDevice();
     }
 
     private sealed class Voices(Sound[] sounds)

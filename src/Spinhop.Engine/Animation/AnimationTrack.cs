@@ -17,7 +17,7 @@ public sealed class AnimationTrack
     public AnimatedProperty property { get; }
     public Keyframe[] keys { get; }
 
-    /// <summary>Ease between keys with a smooth step instead of straight lines.</summary>
+    /// <summary>Follow each key's ease between keys; false: straight lines, whatever the keys say.</summary>
     public bool smooth { get; init; } = true;
 
     public float length => keys[^1].time;
@@ -33,7 +33,7 @@ public sealed class AnimationTrack
             var span = b.time - a.time;
             var f = span <= 0 ? 1f : (t - a.time) / span;
             if (property == AnimatedProperty.Active) f = f >= 1f ? 1f : 0f;
-            else if (smooth) f = f * f * (3f - 2f * f);
+            else if (smooth) f = Easing.Evaluate(f, b.ease);
             return Vector4.Lerp(a.value, b.value, f);
         }
         return keys[^1].value;

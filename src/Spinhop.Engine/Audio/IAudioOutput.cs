@@ -6,4 +6,7 @@ namespace Spinhop.Engine;
 public interface IAudioOutput
 {
     void Play(AudioClip clip, float volume, float pitch);
+
+    /// <summary>Cuts off every sound still playing: the player has just turned the sound off.</summary>
+    void StopAll();
 }

@@ -39,8 +39,9 @@ public static class PanelArt
     {
         var t = new Texture2D("locked cover", size, size) { repeat = false };
         var padlock = Lock(size);
-        var disc = Color.Hex("#E9E4F7");
-        var glyph = Color.Hex("#8C80B8");
+        // Quieter than the balls that are won, in the levels panel's locked colours, so the collection reads at a glance.
+        var disc = Color.Hex("#46399A");
+        var glyph = Color.Hex("#A99FDB");
         var c = size * 0.5f;
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)

@@ -45,10 +45,17 @@ public static class SoundBank
     public static AudioClip Pop() => Make("shot pop", 0.08f, 0.5f, (t, n, r) =>
         (Sine(GlideCycles(950f, 560f, 0.05f, t)) + 0.4f * n * Env(t, 0f, 0.004f)) * Env(t, 0.0015f, 0.022f));
 
-    /// <summary>Death: a low thud with a short rumble of noise behind it.</summary>
+    /// <summary>
+    /// Death: a low thud with a short rumble of noise behind it. The low tone is felt more than heard; its first
+    /// overtones, dying sooner, carry it on speakers too small to play it (a laptop's), so the thud is never lost.
+    /// </summary>
     public static AudioClip Thud() => Make("death thud", 0.5f, 0.8f, (t, n, r) =>
-        Sine(GlideCycles(110f, 42f, 0.22f, t)) * Env(t, 0.003f, 0.15f) + 0.3f * r * Env(t, 0.01f, 0.14f)
-        + 0.08f * n * Env(t, 0.001f, 0.012f));
+    {
+        var c = GlideCycles(140f, 42f, 0.24f, t);
+        var tone = Sine(c) + 0.5f * Sine(2f * c) * Env(t, 0.002f, 0.08f) + 0.35f * Sine(3f * c) * Env(t, 0.002f, 0.06f)
+                   + 0.2f * Sine(4f * c) * Env(t, 0.002f, 0.04f);
+        return tone * Env(t, 0.003f, 0.15f) + 0.3f * r * Env(t, 0.01f, 0.14f) + 0.22f * n * Env(t, 0.001f, 0.022f);
+    });
 
     /// <summary>A button: a tiny, dry click.</summary>
     public static AudioClip Click() => Make("button click", 0.045f, 0.4f, (t, n, r) =>

@@ -32,7 +32,8 @@ public static class AdHostScene
     /// <summary>The close control of a full-screen view: a round button at the top right.</summary>
     public static readonly Rect CloseButton = new(1080f - 40f - 120f, 1920f - 60f - 120f, 120f, 120f);
     /// <summary>The sponsored card: a small card along the top edge, clear of the continue prompt below it.</summary>
-    public static readonly Rect NativeCard = new(140f, 1920f - 50f - 210f, 800f, 210f);
+    /// <summary>The sponsored card: a slim strip at the very top, clear of the score under it on the after-round screens.</summary>
+    public static readonly Rect NativeCard = new(140f, 1920f - 30f - 180f, 800f, 180f);
     public static readonly Rect NativeCardClose = new(NativeCard.x + NativeCard.width - 72f, NativeCard.y + NativeCard.height - 72f, 56f, 56f);
     /// <summary>The privacy and show-more pages: a panel over the middle of the screen.</summary>
     public static readonly Rect Page = new(90f, 330f, 900f, 1300f);
@@ -134,14 +135,14 @@ public static class AdHostScene
     {
         var card = BridgeUi.Box(canvas, "NativeCard", NativeCard, BridgeUi.Card, 32f);
         var c = card.transform;
-        var icon = BridgeUi.Box(c, "Icon", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 40f), new Vector2(130f, 130f),
+        var icon = BridgeUi.Box(c, "Icon", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 30f), new Vector2(120f, 120f),
             Color.Hex("#FF6FC8"), 32f, true, Vector2.Zero);
         BridgeUi.Fill(icon.transform, "Label", W("BP", "泡"), 56f, Color.White);
-        AdBadge(c, W("Sponsored", "赞助"), new Vector2(0f, 1f), new Vector2(185f, -28f), new Vector2(170f, 38f));
-        BridgeUi.Label(c, "Title", W("Bubble Pop Saga", "泡泡消消乐"), 44f, BridgeUi.Ink, Vector2.Zero, Vector2.Zero, new Vector2(185f, 100f),
-            new Vector2(520f, 56f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
+        AdBadge(c, W("Sponsored", "赞助"), new Vector2(0f, 1f), new Vector2(175f, -26f), new Vector2(170f, 36f));
+        BridgeUi.Label(c, "Title", W("Bubble Pop Saga", "泡泡消消乐"), 44f, BridgeUi.Ink, Vector2.Zero, Vector2.Zero, new Vector2(175f, 78f),
+            new Vector2(520f, 54f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
         BridgeUi.Label(c, "Line", W("Tap, match and pop - play free", "点击、配对、消除 - 免费畅玩"), 32f, BridgeUi.InkSoft, Vector2.Zero, Vector2.Zero,
-            new Vector2(185f, 46f), new Vector2(520f, 46f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
+            new Vector2(175f, 28f), new Vector2(520f, 46f), TextAnchor.MiddleLeft, pivot: Vector2.Zero);
         var close = new Rect(NativeCardClose.x - NativeCard.x, NativeCardClose.y - NativeCard.y, NativeCardClose.width, NativeCardClose.height);
         BridgeUi.Close(c, "Close", close, BridgeUi.Secondary, BridgeUi.InkSoft, host.PressCardClose);
         card.gameObject.SetActive(false);
@@ -152,7 +153,8 @@ public static class AdHostScene
     {
         var cover = BridgeUi.Cover(canvas, "RewardedVideo", VideoBack);
         var v = cover.transform;
-        var stage = BridgeUi.Box(v, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(960f, 960f),
+        // Tall enough to fill the screen between the countdown and the progress bar, with the advertised game's button at its foot.
+        var stage = BridgeUi.Box(v, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(960f, 1120f),
             Color.Hex("#2A1C5C"), 48f);
         var shapes = new RectTransform[4];
         var colours = new[] { "#FF4D5E", "#FFD23F", "#2ED9C3", "#FF6FC8" };
@@ -167,7 +169,10 @@ public static class AdHostScene
         BridgeUi.Label(stage.transform, "Title", W("BUBBLE POP SAGA", "泡泡消消乐"), 84f, Color.White, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
             new Vector2(0f, -120f), new Vector2(900f, 120f), shadow: true);
         BridgeUi.Label(stage.transform, "Line", W("Pop your way through 500 levels", "畅玩 500 个关卡"), 44f, new Color(1f, 1f, 1f, 0.8f), new Vector2(0.5f, 0f),
-            new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 80f));
+            new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(900f, 80f));
+        var play = BridgeUi.Box(stage.transform, "Play", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(460f, 110f),
+            Color.Hex("#5FE06A"), 55f);
+        BridgeUi.Fill(play.transform, "Label", W("PLAY FREE", "免费畅玩"), 50f, Color.White);
         AdBadge(v, W("ADVERTISEMENT", "广告"), new Vector2(0f, 1f), new Vector2(40f, -120f), new Vector2(Lang.Instance().isCn ? 140f : 360f, 64f));
         host.videoCountdownPrefix = W("Reward in ", "");
         host.videoCountdownSuffix = W(" s", " 秒后获得奖励");

@@ -61,7 +61,7 @@ public static class BallScene
             var o = scene.CreateObject("ball " + i, spin.transform, active: i == 0);
             o.transform.localScale = new Vector3(2f * Tuning.BallRadius);
             var r = o.AddComponent<MeshRenderer>();
-            r.mesh = assets.Sphere;
+            r.mesh = assets.BallSphere;
             r.material = new Material("ball " + skin.name, Color.White)
             {
                 texture = SkinTexture(skin),
@@ -87,9 +87,10 @@ public static class BallScene
         trail.emitting = false;
         trail.visible = false;
 
-        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 48, 6f, 1.1f, 0.12f, -7f);
-        burst.capacity = 64;
+        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 90, 7f, 1.6f, 0.3f, -6f);
+        burst.capacity = 96;
         burst.palette = Palette.Inner;
+        burst.look = ParticleEffect.Look.Flake;
 
         var player = ball.AddComponent<PlayerController>();
         player.confettiParticles = [burst];
@@ -122,11 +123,11 @@ public static class BallScene
         return player;
     }
 
-    /// <summary>A quick squash at take-off, a stretch as the ball leaves, and back.</summary>
+    /// <summary>A quick squash at take-off, a stretch as the ball springs away, and back.</summary>
     private static AnimationClip SquashClip() => new("squash",
         new AnimationTrack("squash", AnimatedProperty.LocalScale,
             AnimationTrack.Key(0f, new Vector3(1.3f, 0.7f, 1.3f)),
-            AnimationTrack.Key(0.07f, new Vector3(0.86f, 1.18f, 0.86f)),
+            AnimationTrack.Key(0.07f, new Vector3(0.86f, 1.18f, 0.86f)).Eased(Ease.CubeUp),
             AnimationTrack.Key(0.2f, Vector3.One)));
 
     private static Texture2D SkinTexture(Skin skin)

@@ -55,7 +55,7 @@ public static partial class LevelsScene
         new AnimationTrack(path, AnimatedProperty.Active, AnimationTrack.Key(0f, 1f)),
         new AnimationTrack(path, AnimatedProperty.LocalScale,
             AnimationTrack.Key(0f, new Vector3(from, from, 1f)),
-            AnimationTrack.Key(duration * 0.65f, new Vector3(1.08f, 1.08f, 1f)),
+            AnimationTrack.Key(duration * 0.6f, new Vector3(1.08f, 1.08f, 1f)).Eased(Ease.CubeUp),
             AnimationTrack.Key(duration, Vector3.One)),
     ];
 
@@ -65,7 +65,7 @@ public static partial class LevelsScene
         new AnimationTrack(path, AnimatedProperty.LocalScale,
             AnimationTrack.Key(0f, Vector3.One),
             AnimationTrack.Key(duration * 0.3f, new Vector3(1.06f, 1.06f, 1f)),
-            AnimationTrack.Key(duration, new Vector3(0f, 0f, 1f))),
+            AnimationTrack.Key(duration, new Vector3(0f, 0f, 1f)).Eased(Ease.Quad)),
         new AnimationTrack(path, AnimatedProperty.Active, AnimationTrack.Key(0f, 1f), AnimationTrack.Key(duration, 0f)),
     ];
 
@@ -90,7 +90,8 @@ public static partial class LevelsScene
 /// <summary>The colours of the progression panels, drawn from the game's palette.</summary>
 public static class ProgressionPalette
 {
-    public static readonly Color Card = Color.Hex("#221745F5");
+    /// <summary>Opaque: the start screen's title showing through a panel's grid read as a smudge.</summary>
+    public static readonly Color Card = Color.Hex("#221745");
     public static readonly Color CardEdge = Color.Hex("#3A2D66");
     public static readonly Color ButtonDisc = Color.Hex("#1A1238E0");
     public static readonly Color ButtonInner = Color.Hex("#2B1F5C");

@@ -66,7 +66,7 @@ public static partial class LevelsScene
         var card = Card(scene, "Challenge Panel", root, new Vector2(0f, 70f), new Vector2(980f, 1560f), active: false);
         levels.challengePanelImage = card;
         levels.challengePanelBackgroundColors = [ProgressionPalette.Card];
-        Label(scene, "Title", card.transform, Top, new Vector2(0f, -95f), new Vector2(800f, 110f), "LEVELS", 78f);
+        Label(scene, "Title", card.transform, Top, new Vector2(0f, -95f), new Vector2(800f, 110f), PanelTitle(), 78f);
         CloseButton(scene, card.transform, levels.OnChallengeButton);
 
         // Ten rows of five: every row full.
@@ -122,6 +122,9 @@ public static partial class LevelsScene
     }
 
     /// <summary>A round "×" at the top right of a card.</summary>
+    /// <summary>The panel's heading in the game's language: the word table's "Level" reads 关卡, the panel's own word in Chinese.</summary>
+    private static string PanelTitle() => Lang.Instance().isCn ? Lang.Instance().getWord("Level") : "LEVELS";
+
     internal static Button CloseButton(Scene scene, Transform card, Action onClick)
     {
         var disc = Img(scene, "Close", card, new Vector2(1f, 1f), new Vector2(-80f, -80f), new Vector2(100f, 100f),

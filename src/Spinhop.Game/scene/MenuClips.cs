@@ -6,8 +6,9 @@ namespace Spinhop;
 
 /// <summary>
 /// The menus' animation clips. Texts and panels pop in with a little overshoot and shrink away; overlays fade;
-/// the settings drawer's buttons slide out of the gear one after another. A clip that takes an element away ends
-/// with it switched off, so nothing invisible is left on screen to catch a tap.
+/// the settings drawer's buttons slide out of the gear one after another. Arrivals leave their first key fast and
+/// come to rest on the overshoot before settling; departures start gently and are gone at full speed. A clip that
+/// takes an element away ends with it switched off, so nothing invisible is left on screen to catch a tap.
 /// </summary>
 public static class MenuClips
 {
@@ -29,20 +30,26 @@ public static class MenuClips
 
     private static Keyframe Off(float t) => Key(t, 0f);
 
+    /// <summary>The stretch into this key starts fast and comes to rest on it: the launch of a pop or a slide.</summary>
+    private static Keyframe FastOut(Keyframe k) => k.Eased(Ease.CubeUp);
+
+    /// <summary>The stretch into this key starts at rest and arrives at speed: something leaving, or a thump landing.</summary>
+    private static Keyframe FastIn(Keyframe k) => k.Eased(Ease.Quad);
+
     /// <summary>Grows from nothing past its size and settles back: every label and panel that arrives.</summary>
     public static AnimationClip TextGrow(string path = "") => new("text-grow",
         Active(path, On(0f)),
-        Scale(path, S(0f, 0.001f), S(PopSeconds * 0.65f, 1.12f), S(PopSeconds, 1f)));
+        Scale(path, S(0f, 0.001f), FastOut(S(PopSeconds * 0.6f, 1.12f)), S(PopSeconds, 1f)));
 
     /// <summary>Shrinks to nothing and switches off.</summary>
     public static AnimationClip TextShrink(string path = "") => new("text-shrink",
-        Scale(path, S(0f, 1f), S(ShrinkSeconds * 0.3f, 1.06f), S(ShrinkSeconds, 0.001f)),
+        Scale(path, S(0f, 1f), S(ShrinkSeconds * 0.3f, 1.06f), FastIn(S(ShrinkSeconds, 0.001f))),
         Active(path, On(0f), Off(ShrinkSeconds)));
 
     /// <summary>A gentler arrival than text-grow, for the settings drawer coming back to the start screen.</summary>
     public static AnimationClip TextAppear() => new("text-appear",
         Active("", On(0f)),
-        Scale("", S(0f, 0.6f), S(0.25f, 1.04f), S(0.35f, 1f)));
+        Scale("", S(0f, 0.6f), FastOut(S(0.22f, 1.04f)), S(0.35f, 1f)));
 
     /// <summary>A full-screen overlay that fades in (and takes the screen) or fades out and switches off.</summary>
     public static AnimationClip FadeIn(string name, float seconds, float alpha) => new(name,
@@ -64,26 +71,26 @@ public static class MenuClips
     /// <summary>The control-mode label pops, holds a moment and fades away.</summary>
     public static AnimationClip NotifyTextOut() => new("notify-text-out",
         Active("", On(0f), Off(1.6f)),
-        Scale("", S(0f, 0.6f), S(0.18f, 1.1f), S(0.3f, 1f)),
+        Scale("", S(0f, 0.6f), FastOut(S(0.16f, 1.1f)), S(0.3f, 1f)),
         Alpha("", Key(0f, 1f), Key(1.1f, 1f), Key(1.6f, 0f)));
 
     /// <summary>The countdown digit thumps in at each second.</summary>
     public static AnimationClip ReviveAnim() => new("revive-anim",
-        Scale("", S(0f, 1.6f), S(0.22f, 0.94f), S(0.34f, 1f)),
+        Scale("", S(0f, 1.6f), FastIn(S(0.2f, 0.94f)), S(0.34f, 1f)),
         Alpha("", Key(0f, 0f), Key(0.12f, 1f)));
 
     /// <summary>The label by the skip control rises into place.</summary>
     public static AnimationClip ContinueTextIn() => new("continue-text-in",
-        Scale("", S(0f, 0.7f), S(0.2f, 1.06f), S(0.3f, 1f)),
+        Scale("", S(0f, 0.7f), FastOut(S(0.18f, 1.06f)), S(0.3f, 1f)),
         Alpha("", Key(0f, 0f), Key(0.25f, 1f)));
 
     /// <summary>The level marker waits while the screen settles, then pops its new digit.</summary>
     public static AnimationClip LevelSquarePopDelayed() => new("level-square-pop-delayed",
-        Scale("", S(0f, 1f), S(0.45f, 1f), S(0.62f, 1.25f), S(0.8f, 1f)));
+        Scale("", S(0f, 1f), S(0.45f, 1f), FastOut(S(0.6f, 1.25f)), S(0.8f, 1f)));
 
     /// <summary>Something that has just been reached pulses once (the next level's end of the level bar).</summary>
     public static AnimationClip Pulse(string name) => new(name,
-        Scale("", S(0f, 1f), S(0.15f, 1.3f), S(0.4f, 1f)));
+        Scale("", S(0f, 1f), FastOut(S(0.14f, 1.3f)), S(0.4f, 1f)));
 
     /// <summary>The drawer's buttons slide out of the gear one after another, growing as they go; the gear turns a quarter.</summary>
     public static AnimationClip SettingsOpen(string gear, string items, string[] buttons, float step)
@@ -98,8 +105,9 @@ public static class MenuClips
             var path = items + "/" + buttons[i];
             var t0 = i * 0.04f;
             var y = -(i + 1) * step;
-            tracks.Add(Scale(path, S(0f, 0.001f), S(t0, 0.001f), S(t0 + 0.18f, 1.1f), S(t0 + 0.26f, 1f)));
-            tracks.Add(Slide(path, Key(0f, 0f, 0f), Key(t0, 0f, 0f), Key(t0 + 0.16f, 0f, y - 12f), Key(t0 + 0.24f, 0f, y)));
+            // Each button shoots out small and grows to full size as it arrives, so the buttons do not pile up on the way.
+            tracks.Add(Scale(path, S(0f, 0.001f), S(t0, 0.001f), S(t0 + 0.16f, 1.1f), S(t0 + 0.26f, 1f)));
+            tracks.Add(Slide(path, Key(0f, 0f, 0f), Key(t0, 0f, 0f), FastOut(Key(t0 + 0.16f, 0f, y - 12f)), Key(t0 + 0.24f, 0f, y)));
         }
         return new AnimationClip("settings-open", tracks.ToArray());
     }
@@ -125,12 +133,13 @@ public static class MenuClips
             var path = items + "/" + buttons[i];
             var t0 = (buttons.Length - 1 - i) * 0.03f;
             var y = -(i + 1) * step;
+            // Shrinking sooner than it slides, so it is small by the time it reaches the gear.
             tracks.Add(Scale(path, S(0f, 1f), S(t0, 1f), S(t0 + 0.18f, 0.001f)));
-            tracks.Add(Slide(path, Key(0f, 0f, y), Key(t0, 0f, y), Key(t0 + 0.18f, 0f, 0f)));
+            tracks.Add(Slide(path, Key(0f, 0f, y), Key(t0, 0f, y), FastIn(Key(t0 + 0.18f, 0f, 0f))));
         }
         if (shrinkRoot)
         {
-            tracks.Add(Scale("", S(0f, 1f), S(end, 0.001f)));
+            tracks.Add(Scale("", S(0f, 1f), FastIn(S(end, 0.001f))));
             tracks.Add(Active("", On(0f), Off(end)));
         }
         return new AnimationClip(name, tracks.ToArray());
@@ -140,6 +149,6 @@ public static class MenuClips
 
     /// <summary>A panel leaves by shrinking a little and switching off (its owner hides it a moment later too).</summary>
     public static AnimationClip SettingsOut() => new("settings-out",
-        Scale("", S(0f, 1f), S(0.16f, 0.001f)),
+        Scale("", S(0f, 1f), FastIn(S(0.16f, 0.001f))),
         Active("", On(0f), Off(0.166f)));
 }

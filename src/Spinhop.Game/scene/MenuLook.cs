@@ -22,6 +22,9 @@ public static class MenuLook
     public const float DrawerButtonSize = 124f;
     public const float DrawerStep = 150f;
 
+    /// <summary>The game's name on the start screen: at this size it spans about 700 of the 1080 units, leaving the drawer's column free.</summary>
+    public const float TitleSize = 140f;
+
     public static readonly Color Text = Color.White;
     public static readonly Color SoftText = Color.Hex("#D9D2F5");
     public static readonly Color Gold = Color.Hex("#FFD23F");

@@ -31,8 +31,9 @@ public static partial class MenuScene
         PopClips(fail.gameObject);
         menu.levelFailText = fail;
         // Back to the menu from the level-passed screen; it waits for that screen's page, so the goal moment's
-        // message offers no way out in the middle of the finish.
-        var (home, _) = RoundButton(scene, "BackToMenuButton", fail.transform, Centre, V(0f, -290f), 150f, MenuIcons.Home,
+        // message offers no way out in the middle of the finish. It sits low, between the column and "Tap to
+        // Continue": in the middle of the screen it hid the ball that had just landed.
+        var (home, _) = RoundButton(scene, "BackToMenuButton", fail.transform, Centre, V(0f, -660f), 150f, MenuIcons.Home,
             menu.FinishChallengeBackToMenu);
         ShownWhile.Attach(home, () => menu.currentPage == Page.After);
 

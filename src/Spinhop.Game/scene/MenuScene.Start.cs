@@ -33,7 +33,8 @@ public static partial class MenuScene
         Paint(finger, Color.White, sprite: MenuIcons.Finger, circle: MenuIcons.Finger is null);
         menu.fingerTransform = finger.GetComponent<RectTransform>()!;
 
-        var title = Label(scene, "TitleText", root, Centre, V(0f, 560f), V(1000f, 240f), "SPINHOP", 180f, MenuLook.Text);
+        // Narrow enough to stay clear of the settings drawer's column when it folds out beside it.
+        var title = Label(scene, "TitleText", root, Centre, V(0f, 560f), V(1000f, 240f), "SPINHOP", MenuLook.TitleSize, MenuLook.Text);
         PopClips(title.gameObject);
         menu.titleText = title;
 

@@ -72,7 +72,8 @@ public static class ShopScene
 
     private static void BuildGrid(Scene scene, ShopController shop, Transform card, Sprite[] ballSprites)
     {
-        var grid = UiKit.Widget(scene, "Grid", card, UiKit.Top, new Vector2(0f, -220f - 250f), new Vector2(900f, 500f));
+        // Centred between the title and the card's foot.
+        var grid = UiKit.Widget(scene, "Grid", card, UiKit.Top, new Vector2(0f, -265f - 250f), new Vector2(900f, 500f));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = new Vector2(140f, 140f);
         layout.spacing = new Vector2(12f, 40f);

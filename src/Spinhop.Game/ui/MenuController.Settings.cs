@@ -37,6 +37,8 @@ public sealed partial class MenuController
     {
         appController.soundEnabled = !appController.soundEnabled;
         appController.SaveSoundEnabled();
+        // Off means off at once: a fanfare half-way through does not play on.
+        if (!appController.soundEnabled) scene.Audio?.StopAll();
         ShowSoundIcon();
         PlayButtonSound();
     }

@@ -185,10 +185,14 @@ public sealed partial class MenuController
 
     public void SetStartButtonActive(bool value) => startButtonObject.SetActive(value);
 
+    /// <summary>
+    /// Brings the start control back after a rebuild, unless a round began meanwhile: a launch arms it twice, and a
+    /// tap between the two must not see it (and its label) come back over the round it started.
+    /// </summary>
     public IEnumerator<object?> WaitThenEnableStartButton(float t)
     {
         yield return Wait.Seconds(t);
-        startButtonObject.SetActive(true);
+        if (!gameController.roundActive) startButtonObject.SetActive(true);
     }
 
     // The tutorial's hooks.

@@ -60,6 +60,47 @@ public sealed class SoundBankTests
     }
 
     /// <summary>
+    /// A laptop's speakers play little below about 250 Hz: there, no clip may fall far under the bounce, the softest
+    /// sound of every landing (a death thud made only of its low tone would all but vanish).
+    /// </summary>
+    [Fact]
+    public void Every_clip_still_carries_on_a_small_speaker()
+    {
+        var bounce = UpperBandLevel(SoundBank.Boop());
+        foreach (var row in Clips)
+        {
+            var name = (string)row[0];
+            Assert.True(UpperBandLevel(Clip(name)) >= bounce - 8.0, name + " is lost above 250 Hz");
+        }
+    }
+
+    /// <summary>Level in dB of the clip's first 150 ms after a steep high-pass at 250 Hz (two biquads).</summary>
+    private static double UpperBandLevel(AudioClip clip)
+    {
+        var x = clip.samples.Take(clip.sampleRate * 15 / 100).Select(v => v / 32768.0).ToArray();
+        for (var pass = 0; pass < 2; pass++) x = HighPass(x, 250.0, clip.sampleRate);
+        var rms = Math.Sqrt(x.Sum(v => v * v) / x.Length);
+        return 20 * Math.Log10(rms);
+    }
+
+    private static double[] HighPass(double[] x, double hz, int rate)
+    {
+        var w = 2 * Math.PI * hz / rate;
+        var alpha = Math.Sin(w) / (2 * Math.Sqrt(0.5));
+        var cos = Math.Cos(w);
+        var a0 = 1 + alpha;
+        double b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, b2 = b0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        var y = new double[x.Length];
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            y[i] = b0 * x[i] + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            (x2, x1, y2, y1) = (x1, x[i], y1, y[i]);
+        }
+        return y;
+    }
+
+    /// <summary>
     /// Zero crossings in the loudest 20 ms of the clip, as a frequency. A crossing counts only once the wave has
     /// swung past a fifth of that stretch's peak, so a breath of noise riding on a tone does not count as pitch.
     /// </summary>

@@ -327,4 +327,20 @@ public sealed class MenuPageTests
         }
         Assert.Equal(3926f, tall.Find("TapToRestart")!.GetComponent<RectTransform>()!.sizeDelta.Y);
     }
+    [Fact]
+    public void A_start_taken_the_moment_the_start_screen_shows_keeps_its_control_hidden_for_the_round()
+    {
+        // The launch arms the start control twice, half a second apart; a tap in between starts the round.
+        using var game = GameHost.Create(new GameOptions { Seed = 1, Segment = AutoSegment, Ads = AdsMode.Instant, Store = ProgressKit.ReturningSave() });
+        var menu = game.Menu;
+        StepUntil(game, () => menu.startButtonClickable && Shown(menu.startButtonObject), 60);
+        StraightColumn(game);
+        TapOn(game, "StartButton");
+        Assert.True(game.Round.roundActive);
+
+        game.RunFor(1f);
+
+        Assert.True(game.Round.roundActive);
+        Assert.False(Shown(menu.startButtonObject), "the start control and its label came back in the middle of the round");
+    }
 }

@@ -44,19 +44,32 @@ public sealed class MenuSettingsTests
     }
 
     [Fact]
-    public void Turning_sound_off_makes_no_click_and_turning_it_on_makes_one()
+    public void Turning_sound_off_makes_no_click_and_cuts_what_still_plays_and_turning_it_on_makes_one()
     {
         using var game = Launch();
         var menu = game.Menu;
+        var speaker = new Speaker();
+        game.Scene.Audio = speaker;
         Assert.True(game.App.soundEnabled);
         var plays = menu.clipPlayer.playCount;
 
         menu.OnSoundButton();
         Assert.Equal(plays, menu.clipPlayer.playCount);
+        Assert.Equal((0, 1), (speaker.plays, speaker.stops));
 
         menu.OnSoundButton();
         Assert.Equal(plays + 1, menu.clipPlayer.playCount);
         Assert.Same(menu.buttonSound, menu.clipPlayer.lastPlayed);
+        Assert.Equal((1, 1), (speaker.plays, speaker.stops));
+    }
+
+    private sealed class Speaker : IAudioOutput
+    {
+        public int plays, stops;
+
+        public void Play(AudioClip clip, float volume, float pitch) => plays++;
+
+        public void StopAll() => stops++;
     }
 
     [Fact]
