@@ -84,6 +84,7 @@ public static class Launcher
         /// <summary>The game, or null when the command line cannot be run as given (a replay file that cannot be written).</summary>
         public GameHost? Open()
         {
+            AssetWarmup.Start();
             var seed = o.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
             // The save opens beside the building of the scene, which needs it only once the controllers start.
             var store = _opening = new OpeningStore(OpenSave);

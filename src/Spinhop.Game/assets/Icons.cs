@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using Spinhop.Engine;
 
 namespace Spinhop;
@@ -12,7 +14,7 @@ public static class Icons
 {
     public const int Size = 256;
 
-    private static readonly Dictionary<string, Sprite> Made = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Made = new();
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -39,25 +41,30 @@ public static class Icons
     /// <summary>A disc fading out from its centre: glows and soft shadows.</summary>
     public static Sprite SoftCircle => Get("soft circle", null);
 
-    /// <summary>Scenes are built on more than one thread in the tests: one maker at a time.</summary>
+    /// <summary>
+    /// Each icon is made once, by whichever thread asks first, while others asking for it wait: scenes are built on
+    /// more than one thread in the tests, and the launcher makes every icon ahead of the scene.
+    /// </summary>
     private static Sprite Get(string name, Func<Vector2, float>? shape)
     {
-        lock (Made)
-        {
-            if (Made.TryGetValue(name, out var s)) return s;
-            s = shape is null ? MakeSoft() : Rasterise(name, shape);
-            if (shape != null) Shapes[name] = shape;
-            Made[name] = s;
-            return s;
-        }
+        if (Made.TryGetValue(name, out var made)) return made.Value;
+        if (shape != null) Shapes.TryAdd(name, shape);
+        return Made.GetOrAdd(name, n => new Lazy<Sprite>(() => shape is null ? MakeSoft() : Rasterise(n, shape))).Value;
     }
 
-    private static readonly Dictionary<string, Func<Vector2, float>> Shapes = new();
+    private static readonly ConcurrentDictionary<string, Func<Vector2, float>> Shapes = new();
 
     /// <summary>The distance function an icon already made was drawn from, by its name.</summary>
-    internal static Func<Vector2, float> ShapeOf(string name)
+    internal static Func<Vector2, float> ShapeOf(string name) => Shapes[name];
+
+    /// <summary>Makes every icon, side by side.</summary>
+    public static void MakeAll()
     {
-        lock (Made) return Shapes[name];
+        var icons = typeof(Icons).GetProperties(BindingFlags.Public | BindingFlags.Static);
+        Parallel.ForEach(icons, p =>
+        {
+            if (p.PropertyType == typeof(Sprite)) p.GetValue(null);
+        });
     }
 
     private static Sprite Rasterise(string name, Func<Vector2, float> shape) =>

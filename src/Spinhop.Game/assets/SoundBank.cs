@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Spinhop.Engine;
 
 namespace Spinhop;
@@ -81,7 +83,23 @@ public static class SoundBank
     /// <param name="rumble">Dark noise (nothing much above 150 Hz), about −1..1.</param>
     private delegate float Voice(float t, float noise, float rumble);
 
-    private static AudioClip Make(string name, float seconds, float peak, Voice voice)
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new();
+
+    /// <summary>Makes every clip, side by side.</summary>
+    public static void MakeAll()
+    {
+        var clips = typeof(SoundBank).GetMethods(BindingFlags.Public | BindingFlags.Static);
+        Parallel.ForEach(clips, m =>
+        {
+            if (m.ReturnType == typeof(AudioClip) && m.GetParameters().Length == 0) m.Invoke(null, null);
+        });
+    }
+
+    /// <summary>Each clip is made once, by whichever thread asks first; a clip is never changed once made.</summary>
+    private static AudioClip Make(string name, float seconds, float peak, Voice voice) =>
+        Made.GetOrAdd(name, _ => new Lazy<AudioClip>(() => Synthesise(name, seconds, peak, voice))).Value;
+
+    private static AudioClip Synthesise(string name, float seconds, float peak, Voice voice)
     {
         var count = (int)(seconds * SampleRate);
         var soft = new float[count];

@@ -53,4 +53,16 @@ public sealed class IconsTests
         Assert.Same(Icons.Gear, Icons.Gear);
         Assert.NotSame(Icons.SoundOn.texture, Icons.SoundOff.texture);
     }
+
+    [Fact]
+    public void Made_all_at_once_from_many_threads_each_icon_is_still_made_once()
+    {
+        var seen = new Sprite[8][];
+        Parallel.For(0, seen.Length, i =>
+        {
+            Icons.MakeAll();
+            seen[i] = Names.Cast<object[]>().Select(n => Icon((string)n[0])).ToArray();
+        });
+        foreach (var s in seen) Assert.Equal(seen[0], s, ReferenceEqualityComparer.Instance);
+    }
 }
