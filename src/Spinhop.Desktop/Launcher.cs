@@ -85,6 +85,7 @@ public static class Launcher
         public GameHost? Open()
         {
             AssetWarmup.Start();
+            CodeWarmup.Start(typeof(Scene).Assembly);
             var seed = o.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
             // The save opens beside the building of the scene, which needs it only once the controllers start.
             var store = _opening = new OpeningStore(OpenSave);

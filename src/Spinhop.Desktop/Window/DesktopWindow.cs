@@ -73,6 +73,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
             return 1;
         }
         RaylibLog.Attach(_log);
+        CodeWarmup.Start(typeof(DesktopWindow).Assembly, typeof(DesktopWindow).Namespace);
         // The glyphs are rendered while the window opens and the game is made: none of the three needs another.
         var glyphs = FontAtlas.MakeAside(GameFont.FilePath, Path.Combine(_dataDir, "cache", "glyphs.bin"), _log);
         var opened = Open();
