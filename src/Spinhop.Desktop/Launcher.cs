@@ -84,8 +84,6 @@ public static class Launcher
         /// <summary>The game, or null when the command line cannot be run as given (a replay file that cannot be written).</summary>
         public GameHost? Open()
         {
-            AssetWarmup.Start();
-            CodeWarmup.Start(typeof(Scene).Assembly);
             var seed = o.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
             // The save opens beside the building of the scene, which needs it only once the controllers start.
             var store = _opening = new OpeningStore(OpenSave);
