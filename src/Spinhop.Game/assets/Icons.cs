@@ -45,9 +45,12 @@ public static class Icons
     /// Each icon is made once, by whichever thread asks first, while others asking for it wait: scenes are built on
     /// more than one thread in the tests, and the launcher makes every icon ahead of the scene.
     /// </summary>
-    private static Sprite Get(string name, Func<Vector2, float>? shape)
+    /// <remarks>The window asks for some every frame: an icon already made comes back without allocating.</remarks>
+    private static Sprite Get(string name, Func<Vector2, float>? shape) =>
+        Made.TryGetValue(name, out var made) ? made.Value : Make(name, shape);
+
+    private static Sprite Make(string name, Func<Vector2, float>? shape)
     {
-        if (Made.TryGetValue(name, out var made)) return made.Value;
         if (shape != null) Shapes.TryAdd(name, shape);
         return Made.GetOrAdd(name, n => new Lazy<Sprite>(() => shape is null ? MakeSoft() : Rasterise(n, shape))).Value;
     }

@@ -55,6 +55,16 @@ public sealed class IconsTests
     }
 
     [Fact]
+    public void Asking_again_for_an_icon_already_made_allocates_nothing()
+    {
+        // The window asks for the disc every frame for each plain rounded panel it draws.
+        _ = Icons.Disc;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) _ = Icons.Disc;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Made_all_at_once_from_many_threads_each_icon_is_still_made_once()
     {
         var seen = new Sprite[8][];
