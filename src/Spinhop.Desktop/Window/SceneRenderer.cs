@@ -42,6 +42,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
     private RlMaterial _material;
     private readonly DepthList _layered = new();
     private readonly DepthList _labels = new();
+    private readonly DepthList _enclosing = new();
     private bool _culling;
     private bool _cullingKnown;
     private bool _warnedNoCamera;
@@ -85,6 +86,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         var renderers = scene.Renderers;
         _layered.Clear();
         _labels.Clear();
+        _enclosing.Clear();
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -93,6 +95,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
             {
                 case MeshRenderer { mesh: not null } m:
                     if (m.material.transparent || r.opacity < 1f) _layered.Add(r, ViewDepth(r));
+                    else if (m.material.doubleSided) _enclosing.Add(r, 0f);
                     else DrawMeshRenderer(m);
                     break;
                 case SpriteRenderer { sprite: not null }:
@@ -104,6 +107,10 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
                     break;
             }
         }
+
+        // Opaque double-sided surfaces are the ones seen from inside, the tunnel around everything: drawn after the
+        // rest, the depth test skips the wall behind the platforms instead of shading it first and painting over it.
+        for (var i = 0; i < _enclosing.Count; i++) DrawMeshRenderer((MeshRenderer)_enclosing[i]);
 
         _layered.SortFarthestFirst();
         Rlgl.DrawRenderBatchActive();
@@ -121,9 +128,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         }
 
         SetCulling(false);
-        for (var i = 0; i < renderers.Count; i++)
-            if (renderers[i] is TrailRenderer { visible: true, pointCount: >= 2 } trail) DrawTrail(trail);
-        DrawAllParticles(scene.Particles);
+        DrawLights(renderers, scene.Particles);
 
         Rlgl.DisableDepthTest();
         _labels.SortFarthestFirst();
@@ -286,10 +291,10 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
     }
 
     /// <summary>
-    /// Squares and flakes blend as usual, in one batch; sparks add light, in a second batch with the soft dot
-    /// texture. Both test depth, so a platform in front still hides them.
+    /// Squares and flakes blend as usual, in one batch. Trails and sparks add light: the trails in a second batch,
+    /// the sparks in a third with the soft dot texture. All test depth, so a platform in front still hides them.
     /// </summary>
-    private void DrawAllParticles(List<ParticleEffect> effects)
+    private void DrawLights(List<Renderer> renderers, List<ParticleEffect> effects)
     {
         for (var i = 0; i < effects.Count; i++)
             if (effects[i].isActiveAndEnabled && effects[i].look != ParticleEffect.Look.Glow) DrawParticles(effects[i]);
@@ -297,6 +302,9 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
 
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i] is TrailRenderer { visible: true, pointCount: >= 2 } trail) DrawTrail(trail);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(_textures.Get(_sparkTexture).Id);
         for (var i = 0; i < effects.Count; i++)
             if (effects[i].isActiveAndEnabled && effects[i].look == ParticleEffect.Look.Glow) DrawParticles(effects[i]);
