@@ -46,7 +46,8 @@ public static class Launcher
         var launch = new Launch(o);
         try
         {
-            if (o.Headless) return launch.Open() is { } host ? HeadlessRunner.Run(host, o) : Flags.BadUsage;
+            // A recording is made first: a replay file that cannot be written ends the run before any window shows.
+            if (o.Headless || o.Record != null) return launch.Open() is { } host ? Play(host, o) : Flags.BadUsage;
             // The window opens on this thread while the save and the game are made on another: they are the two
             // longest steps before the first frame, and neither needs the other.
             return WindowRunner.Run(launch.OpenAside(), o, launch.Log);
