@@ -28,6 +28,31 @@ public static partial class MomentScripts
         yield return MomentStage.Picture;
     }
 
+    /// <summary>The first level not yet passed, chosen on the levels panel: its goal and its start button.</summary>
+    public static IEnumerator<object?> LevelChosen(MomentStage s)
+    {
+        yield return OnStartScreen(s);
+        s.Press("Challenge Button");
+        yield return s.Until(() => s.Game.Levels.challengePanelOut, 1f, "the levels panel to come out");
+        yield return s.Seconds(PanelSettles);
+        s.Game.Levels.OnLevelButton(MomentSaves.LevelsPassed);
+        yield return s.Seconds(PanelSettles);
+        yield return MomentStage.Picture;
+    }
+
+    /// <summary>The info panel, opened from the settings drawer.</summary>
+    public static IEnumerator<object?> Info(MomentStage s)
+    {
+        yield return OnStartScreen(s);
+        s.Press("Gear");
+        yield return s.Until(() => s.Game.Menu.settingsOpen, 1f, "the settings drawer to open");
+        yield return s.Seconds(PanelSettles);
+        s.Press("Canvas/SettingsHolder/Settings/Items/Info");
+        yield return s.Until(() => s.Game.Find("Canvas/Info")?.activeInHierarchy == true, 1f, "the info panel");
+        yield return s.Seconds(PanelSettles);
+        yield return MomentStage.Picture;
+    }
+
     public static IEnumerator<object?> Collection(MomentStage s)
     {
         yield return OnStartScreen(s);

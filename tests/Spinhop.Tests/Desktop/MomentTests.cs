@@ -25,6 +25,8 @@ public sealed class MomentTests
         ["collection"] = g => g.Shop.GetShopPanelOut(),
         ["levels"] = g => g.Levels.challengePanelOut,
         ["settings"] = g => g.Menu.settingsOpen,
+        ["info"] = g => g.Find("Canvas/Info")!.activeInHierarchy,
+        ["level"] = g => g.Levels.challengePanelOut && g.Find("Canvas/ChallengesController/Challenge Panel/Level Panel")!.activeInHierarchy,
         ["consent"] = g => g.Consent.currentActiveWindow != null,
     };
 
