@@ -116,13 +116,14 @@ public static class Flags
         private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random generator (default: a fresh one, written to the log)", HelpName = "N" };
         private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for save.db and log.txt (default: the per-user data folder)", HelpName = "DIR" };
         private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (window only)", HelpName = "FILE" };
-        private readonly Option<string?> _captureFrame = new("--capture-frame") { Description = "With --frames: write what the last frame draws (meshes, textures, shaders, texts, the draw calls in order) into DIR, for bench/Spinhop.Floor (window only)", HelpName = "DIR" };
+        private readonly Option<string?> _captureFrame = new("--capture-frame") { Description = "With --frames N: write what one busy frame draws (meshes, textures, shaders, texts, the draw calls in order) into DIR, for bench/Spinhop.Floor (window only): the first from N/2 on with shot balls, particles and a 3D label, else frame N", HelpName = "DIR" };
         private readonly Option<bool> _levelled = new("--levelled") { Description = "Start in levelled mode" };
         private readonly Option<int> _segment = new("--segment") { Description = "User segment stored on the first launch (0-23)", HelpName = "N" };
         private readonly Option<string> _ads = new("--ads") { Description = "Ad host behaviour", DefaultValueFactory = _ => "simulated" };
         private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "applies" };
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
         private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame, draw calls and triangles per frame (0 headless)" };
+        private readonly Option<bool> _pacingReport = new("--pacing-report") { Description = "At exit print one line on how evenly the window's frames came: gaps between frame starts, how many over 25 ms (1.5 frames at 60 Hz), the longest, the 99th percentile (window only)" };
         private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
         private readonly Option<bool> _soak = new("--soak") { Description = "With --headless --autoplay: a long run (an hour of game time unless --frames) that prints memory, object and exception figures and exits 1 if they drift" };
@@ -159,13 +160,16 @@ public static class Flags
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
                 _uncapped, _frameReport, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang, _captureFrame, _moment, _windowSize,
+                _pacingReport,
             };
             Root.Validators.Add(r =>
             {
                 if (r.GetValue(_headless) && r.GetValue(_screenshot) != null)
                     r.AddError("--screenshot needs the window: it cannot be combined with --headless");
+                if (r.GetValue(_pacingReport) && r.GetValue(_headless))
+                    r.AddError("--pacing-report needs the window: headless frames are not paced");
                 if (r.GetValue(_captureFrame) != null && (r.GetValue(_headless) || r.GetValue(_frames) is null))
-                    r.AddError("--capture-frame needs the window and --frames N: it writes down frame N");
+                    r.AddError("--capture-frame needs the window and --frames N: it writes down a frame of the second half");
                 if (r.GetResult(_autoplaySkill) != null && !r.GetValue(_autoplay))
                     r.AddError("--autoplay-skill needs --autoplay");
                 if (r.GetValue(_soak) && !(r.GetValue(_headless) && r.GetValue(_autoplay)))
@@ -230,6 +234,7 @@ public static class Flags
             },
             Uncapped = r.GetValue(_uncapped),
             FrameReport = r.GetValue(_frameReport),
+            PacingReport = r.GetValue(_pacingReport),
             Soak = r.GetValue(_soak),
             SoakLevels = r.GetValue(_soakLevels),
             EchoSaves = r.GetValue(_echoSaves),

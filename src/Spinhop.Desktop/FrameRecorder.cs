@@ -45,7 +45,7 @@ public sealed class FrameRecorder
         _draws += DrawCounts.Draws - _startDraws;
         _triangles += DrawCounts.Triangles - _startTriangles;
         if (_count == _chunks.Count * _chunkSize) AddChunk();
-        _chunks[_count / _chunkSize][_count % _chunkSize] = new Sample(ticks, _startBytes, bytes);
+        _chunks[_count / _chunkSize][_count % _chunkSize] = new Sample(ticks, _startBytes, bytes, _startTicks);
         _count++;
     }
 
@@ -77,7 +77,21 @@ public sealed class FrameRecorder
         _ownBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    private readonly record struct Sample(long Ticks, long BytesBefore, long BytesAfter);
+    /// <summary>
+    /// How evenly the frames came: the time from each frame's start to the next one's, and how many of those gaps
+    /// are longer than one and a half 60 Hz frames, which a player sees as a hitch. Meaningful for a capped run.
+    /// </summary>
+    public PacingSummary SummarisePacing()
+    {
+        var gaps = new double[Math.Max(0, _count - 1)];
+        for (var i = 1; i < _count; i++)
+            gaps[i - 1] = (At(i).StartTicks - At(i - 1).StartTicks) * 1000.0 / Stopwatch.Frequency;
+        return PacingSummary.Compute(gaps);
+    }
+
+    private Sample At(int i) => _chunks[i / _chunkSize][i % _chunkSize];
+
+    private readonly record struct Sample(long Ticks, long BytesBefore, long BytesAfter, long StartTicks);
 }
 
 /// <summary>
@@ -109,4 +123,27 @@ public readonly record struct FrameSummary(int Frames, double MedianMs, double P
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"frame-report frames={Frames} median_ms={MedianMs:0.000} p95_ms={P95Ms:0.000} alloc_bytes_per_frame={AllocBytesPerFrame:0.##} draws={DrawsPerFrame:0.#} tris={TrianglesPerFrame:0}");
+}
+
+/// <summary>Gaps between frame starts: how many, how many were hitches, the longest, and the 99th percentile.</summary>
+public readonly record struct PacingSummary(int Intervals, int Late, double LongestMs, double P99Ms)
+{
+    /// <summary>One and a half frames at 60 Hz: a gap longer than this shows as a stutter.</summary>
+    public const double LateMs = 1.5 * 1000.0 / 60.0;
+
+    public static PacingSummary Compute(double[] gapsMs)
+    {
+        var n = gapsMs.Length;
+        if (n == 0) return default;
+        var sorted = (double[])gapsMs.Clone();
+        Array.Sort(sorted);
+        var late = 0;
+        foreach (var g in gapsMs)
+            if (g > LateMs) late++;
+        var p99 = sorted[Math.Clamp((int)Math.Ceiling(0.99 * n) - 1, 0, n - 1)];
+        return new PacingSummary(n, late, sorted[n - 1], p99);
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture,
+        $"frame-pacing intervals={Intervals} over_25ms={Late} longest_ms={LongestMs:0.0} p99_ms={P99Ms:0.0}");
 }

@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     public ConsentState Consent { get; init; } = ConsentState.Applies;
     public bool Uncapped { get; init; }
     public bool FrameReport { get; init; }
+    /// <summary>At exit, print how evenly the window's frames came (gaps over 1.5 frames).</summary>
+    public bool PacingReport { get; init; }
     public bool Verbose { get; init; }
     public GameLanguage Language { get; init; } = GameLanguage.Chinese;
     /// <summary>A long headless run that prints memory, object and exception figures.</summary>

@@ -84,7 +84,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         _host.Scene.Input.AddSource(_touch);
         _host.Scene.Input.AddSource(_keys);
 
-        var recorder = _options.FrameReport ? new FrameRecorder(_options.Frames ?? 0) : null;
+        var recorder = _options.FrameReport || _options.PacingReport ? new FrameRecorder(_options.Frames ?? 0) : null;
         var exitCode = 0;
         var frames = 0;
         var screenshotTaken = false;
@@ -93,7 +93,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         if (_moment?.Advance() == Moments.MomentStatus.Failed) return 1;
         while (!WindowShouldClose() && !_quitRequested)
         {
-            if (_options.CaptureFrame != null && _options.Frames == frames + 1) StartCapture(frames + 1);
+            if (_options.CaptureFrame != null && _options.Frames is int last) MaybeStartCapture(frames + 1, last);
             recorder?.BeginFrame();
             NoteStall(ref frameStart, frames);
             _fit = ViewFit.Compute(GetScreenWidth(), GetScreenHeight(), Launcher.ViewWidth, Launcher.ViewHeight);
@@ -136,7 +136,8 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         if (!screenshotTaken && _options.Screenshot != null && frames > 0 && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
         SavePlacement();
 
-        if (recorder != null) Console.Out.WriteLine(recorder.Summarise().ToString());
+        if (recorder != null && _options.FrameReport) Console.Out.WriteLine(recorder.Summarise().ToString());
+        if (recorder != null && _options.PacingReport) Console.Out.WriteLine(recorder.SummarisePacing().ToString());
         return exitCode;
     }
 

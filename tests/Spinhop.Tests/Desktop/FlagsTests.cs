@@ -17,6 +17,7 @@ public sealed class FlagsTests
     [InlineData("--consent yes", "yes")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--headless --pacing-report", "--pacing-report needs the window")]
     [InlineData("--capture-frame cap", "--capture-frame needs the window and --frames N")]
     [InlineData("--headless --frames 9 --capture-frame cap", "--capture-frame needs the window and --frames N")]
     [InlineData("--fullscreen", "--fullscreen")]

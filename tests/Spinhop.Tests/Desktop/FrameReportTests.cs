@@ -87,6 +87,24 @@ public sealed class FrameReportTests
     }
 
     [Fact]
+    public void Pacing_counts_the_gaps_a_player_sees_as_hitches()
+    {
+        // 100 gaps: 96 even frames, one at exactly 25 ms (not yet a hitch), three hitches.
+        var gaps = new double[100];
+        Array.Fill(gaps, 16.7);
+        gaps[10] = PacingSummary.LateMs;
+        gaps[20] = 25.1;
+        gaps[30] = 40;
+        gaps[99] = 120;
+        var p = PacingSummary.Compute(gaps);
+
+        Assert.Equal((100, 3, 120.0), (p.Intervals, p.Late, p.LongestMs));
+        Assert.Equal(40, p.P99Ms, 9);
+        Assert.Equal("frame-pacing intervals=100 over_25ms=3 longest_ms=120.0 p99_ms=40.0", p.ToString());
+        Assert.Equal(default, PacingSummary.Compute([]));
+    }
+
+    [Fact]
     public void The_recorder_sees_what_a_frame_allocates()
     {
         var recorder = new FrameRecorder(100);
