@@ -46,6 +46,23 @@ public sealed class MomentTests
         Assert.True(States[name](game), name + " is not in its state at its picture");
     }
 
+    [Theory]
+    [InlineData("death")]
+    [InlineData("finish")]
+    public void The_same_moment_twice_is_the_same_game_at_the_same_frame(string name)
+    {
+        (int frames, int score, long landings, float pole) Run()
+        {
+            var moment = Moments.Find(name)!;
+            using var game = GameHost.Create(moment.Options(Moment.DefaultSeed, GameLanguage.Chinese, false, null, false));
+            var run = new MomentRun(game, moment);
+            Assert.Equal(MomentStatus.Ready, run.RunHeadless());
+            return (run.Stage.Frames, game.Round.score, game.Round.platformCount, game.Round.poleRotator.localEulerAngles.Z);
+        }
+
+        Assert.Equal(Run(), Run());
+    }
+
     [Fact]
     public void A_wait_that_never_ends_fails_the_moment_with_what_it_waited_for()
     {
