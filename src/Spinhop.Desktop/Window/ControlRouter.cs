@@ -41,16 +41,19 @@ public sealed class ControlRouter
     /// <summary>A round is being played: the arrows and the d-pad steer, and no button holds the focus.</summary>
     public bool InPlay => _host.Round.roundActive;
 
-    /// <summary>The command the playing pad gives this frame (its A before its B, then the d-pad out of play).</summary>
+    /// <summary>
+    /// The command the playing pad gives this frame: its A before its B, then out of play the way its d-pad or stick
+    /// points (repeating while held).
+    /// </summary>
     public MenuCommand FromPad(Gamepad pad)
     {
         if (pad.Pressed(PadButtons.A | PadButtons.Start)) return MenuCommand.Primary;
         if (pad.Pressed(PadButtons.B | PadButtons.Back)) return MenuCommand.Back;
         if (InPlay) return MenuCommand.None;
-        if (pad.Pressed(PadButtons.DpadUp)) return MenuCommand.FocusUp;
-        if (pad.Pressed(PadButtons.DpadDown)) return MenuCommand.FocusDown;
-        if (pad.Pressed(PadButtons.DpadLeft)) return MenuCommand.FocusLeft;
-        if (pad.Pressed(PadButtons.DpadRight)) return MenuCommand.FocusRight;
+        if (pad.Points(PadButtons.DpadUp)) return MenuCommand.FocusUp;
+        if (pad.Points(PadButtons.DpadDown)) return MenuCommand.FocusDown;
+        if (pad.Points(PadButtons.DpadLeft)) return MenuCommand.FocusLeft;
+        if (pad.Points(PadButtons.DpadRight)) return MenuCommand.FocusRight;
         return MenuCommand.None;
     }
 

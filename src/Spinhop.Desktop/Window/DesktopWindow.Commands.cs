@@ -24,7 +24,8 @@ internal sealed partial class DesktopWindow
     private void HandleCommands()
     {
         CollectPressedKeys();
-        _pad.Update();
+        _pad.Update(Math.Clamp(GetFrameTime(), 0f, MaxFrameTime));
+        if (_pause.Away(new WindowState(IsWindowMinimized(), IsWindowFocused()))) _pad.DropPresses();
         _router.Update();
         if (GetMouseDelta() != System.Numerics.Vector2.Zero) _router.PointerMoved();
         _mouseTaken = false;
@@ -70,15 +71,18 @@ internal sealed partial class DesktopWindow
     {
         if (IsKeyPressed(KeyboardKey.Escape)) return MenuCommand.Back;
         if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter) || IsKeyPressed(KeyboardKey.Space)) return MenuCommand.Primary;
-        if (IsKeyPressed(KeyboardKey.Tab))
+        if (PressedOrRepeated(KeyboardKey.Tab))
             return IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift) ? MenuCommand.FocusPrevious : MenuCommand.FocusNext;
         if (_router.InPlay) return MenuCommand.None;
-        if (IsKeyPressed(KeyboardKey.Up)) return MenuCommand.FocusUp;
-        if (IsKeyPressed(KeyboardKey.Down)) return MenuCommand.FocusDown;
-        if (IsKeyPressed(KeyboardKey.Left)) return MenuCommand.FocusLeft;
-        if (IsKeyPressed(KeyboardKey.Right)) return MenuCommand.FocusRight;
+        if (PressedOrRepeated(KeyboardKey.Up)) return MenuCommand.FocusUp;
+        if (PressedOrRepeated(KeyboardKey.Down)) return MenuCommand.FocusDown;
+        if (PressedOrRepeated(KeyboardKey.Left)) return MenuCommand.FocusLeft;
+        if (PressedOrRepeated(KeyboardKey.Right)) return MenuCommand.FocusRight;
         return MenuCommand.None;
     }
+
+    /// <summary>A navigation key pressed, or held long enough for the system's key repeat: a long list runs by.</summary>
+    private bool PressedOrRepeated(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
 
     private void AnswerQuitPrompt(bool clicked)
     {

@@ -7,8 +7,8 @@ namespace Spinhop.Desktop.Window;
 /// <summary>
 /// The arrow keys, A and D, and the playing gamepad's left stick, shoulder buttons and d-pad as a finger that
 /// drags sideways (<see cref="VirtualFinger"/>); and a one-frame tap in the middle of the view for the keys that
-/// press the screen's main control when the game names none. Out of play the arrows and the d-pad move the focus
-/// over the buttons instead, so they do not steer then.
+/// press the screen's main control when the game names none. Out of play the arrows, the d-pad and the stick move
+/// the focus over the buttons instead, so they do not steer then.
 /// </summary>
 public sealed class KeyboardTouchSource : ITouchSource
 {
@@ -67,9 +67,9 @@ public sealed class KeyboardTouchSource : ITouchSource
         var keys = Held(KeyboardKey.D) - Held(KeyboardKey.A);
         if (inPlay) keys += Held(KeyboardKey.Right) - Held(KeyboardKey.Left);
         if (keys != 0f) return Math.Clamp(keys, -1f, 1f);
-        if (!inPlay && _pad.Held(PadButtons.DpadLeft | PadButtons.DpadRight)
-                    && !_pad.Held(PadButtons.LeftShoulder | PadButtons.RightShoulder)) return 0f;
-        return _pad.Steer;
+        if (inPlay) return _pad.Steer;
+        // Out of play the stick and the d-pad point at buttons; only the shoulders still steer.
+        return (_pad.Held(PadButtons.RightShoulder) ? 1f : 0f) - (_pad.Held(PadButtons.LeftShoulder) ? 1f : 0f);
     }
 
     private float Held(KeyboardKey key) => _keys.Down(key) ? 1f : 0f;

@@ -17,8 +17,11 @@ public enum PadButtons
     DpadDown = 1 << 9,
 }
 
-/// <summary>One pad as it stands this frame: whether it is plugged in, its left stick (−1 … 1) and the buttons held.</summary>
-public readonly record struct PadSnapshot(bool Connected, float LeftX, PadButtons Held)
+/// <summary>
+/// One pad as it stands this frame: whether it is plugged in, its left stick (−1 … 1; y runs down, as the pads
+/// report it) and the buttons held.
+/// </summary>
+public readonly record struct PadSnapshot(bool Connected, float LeftX, PadButtons Held, float LeftY = 0f)
 {
     public static readonly PadSnapshot Unplugged = default;
 }

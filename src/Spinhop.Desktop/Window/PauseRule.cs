@@ -33,7 +33,15 @@ public sealed class PauseRule
         _everFocused |= window.Focused;
         if (held) return PauseReason.Held;
         if (window.Minimised) return PauseReason.Minimised;
-        if (_followsFocus && _everFocused && !window.Focused) return PauseReason.Background;
+        if (Behind(window)) return PauseReason.Background;
         return PauseReason.None;
     }
+
+    /// <summary>
+    /// The player is elsewhere: the window is minimised or another has the keyboard. A gamepad still reports then
+    /// (the system gives pads to every program), and its presses are not meant for the game.
+    /// </summary>
+    public bool Away(WindowState window) => window.Minimised || Behind(window);
+
+    private bool Behind(WindowState window) => _followsFocus && _everFocused && !window.Focused;
 }

@@ -23,6 +23,6 @@ internal sealed class RaylibPads : IPadSource
         if (IsGamepadButtonDown(slot, GamepadButton.LeftFaceRight)) held |= PadButtons.DpadRight;
         if (IsGamepadButtonDown(slot, GamepadButton.LeftFaceUp)) held |= PadButtons.DpadUp;
         if (IsGamepadButtonDown(slot, GamepadButton.LeftFaceDown)) held |= PadButtons.DpadDown;
-        return new PadSnapshot(true, GetGamepadAxisMovement(slot, GamepadAxis.LeftX), held);
+        return new PadSnapshot(true, GetGamepadAxisMovement(slot, GamepadAxis.LeftX), held, GetGamepadAxisMovement(slot, GamepadAxis.LeftY));
     }
 }

@@ -4,6 +4,7 @@ using Spinhop.Engine;
 using static Raylib_cs.Raylib;
 using Color = Spinhop.Engine.Color;
 using EngineMesh = Spinhop.Engine.Mesh;
+using EngineTexture = Spinhop.Engine.Texture2D;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 
@@ -27,6 +28,8 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
     private static readonly Vector3 AmbientColor = new(0.40f, 0.38f, 0.48f);
 
     private const float FontSpacing = 0f;
+    private const float LabelShadowShare = 0.06f;
+    private static readonly Color LabelShadow = new(0.08f, 0.02f, 0.12f, 0.55f);
 
     private readonly DebugLog _log;
     private readonly LitShader _shader;
@@ -34,6 +37,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
     private readonly TextureCache _textures = new();
     private readonly TextCache _texts = new();
     private readonly EngineMesh _spriteQuad = MeshFactory.Quad("sprite quad");
+    private readonly EngineTexture _sparkTexture = SparkTexture(32);
     private readonly FontCache _font;
     private RlMaterial _material;
     private readonly DepthList _layered = new();
@@ -44,6 +48,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
 
     // The camera of the frame being drawn.
     private Vector3 _eyeEngine;
+    private Vector3 _forwardEngine;
     private Quaternion _cameraRotation;
     private Vector3 _eye;
     private Vector3 _right;
@@ -83,18 +88,18 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.visible) continue;
+            if (!r.visible || r.opacity <= 0f) continue;
             switch (r)
             {
                 case MeshRenderer { mesh: not null } m:
-                    if (m.material.transparent) _layered.Add(r, Vector3.DistanceSquared(r.transform.position, _eyeEngine));
+                    if (m.material.transparent || r.opacity < 1f) _layered.Add(r, ViewDepth(r));
                     else DrawMeshRenderer(m);
                     break;
                 case SpriteRenderer { sprite: not null }:
-                    _layered.Add(r, Vector3.DistanceSquared(r.transform.position, _eyeEngine));
+                    _layered.Add(r, ViewDepth(r));
                     break;
                 case TextRenderer { text.Length: > 0 }:
-                    _labels.Add(r, Vector3.DistanceSquared(r.transform.position, _eyeEngine));
+                    _labels.Add(r, ViewDepth(r));
                     break;
             }
         }
@@ -117,10 +122,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         SetCulling(false);
         for (var i = 0; i < renderers.Count; i++)
             if (renderers[i] is TrailRenderer { visible: true, pointCount: >= 2 } trail) DrawTrail(trail);
-        var particles = scene.Particles;
-        for (var i = 0; i < particles.Count; i++)
-            if (particles[i].isActiveAndEnabled) DrawParticles(particles[i]);
-        Rlgl.DrawRenderBatchActive();
+        DrawAllParticles(scene.Particles);
 
         Rlgl.DisableDepthTest();
         _labels.SortFarthestFirst();
@@ -132,6 +134,9 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
     }
+
+    /// <summary>How far in front of the eye a renderer stands, along the line of sight: the see-through order.</summary>
+    private float ViewDepth(Renderer r) => Vector3.Dot(r.transform.position - _eyeEngine, _forwardEngine);
 
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -152,6 +157,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
 
         _eyeEngine = t.position;
         _cameraRotation = t.rotation;
+        _forwardEngine = Vector3.Transform(Vector3.UnitZ, _cameraRotation);
         _eye = ToRl(_eyeEngine);
         _right = ToRl(Vector3.Transform(Vector3.UnitX, _cameraRotation));
         _up = ToRl(Vector3.Transform(Vector3.UnitY, _cameraRotation));
@@ -182,7 +188,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         var m = r.material;
         SetCulling(!m.doubleSided);
         _material.Maps[0].Texture = _textures.Get(m.texture);
-        _shader.SetSurface(m.color.ToVector4(), m.emission, m.unlit, m.smoothness, m.metallic, m.textureScale, m.textureOffset);
+        _shader.SetSurface(Faded(m.color, r.opacity), m.emission, m.unlit, m.smoothness, m.metallic, m.textureScale, m.textureOffset, m.transparent);
         DrawMesh(mesh, _material, Matrix4x4.Transpose(r.transform.localToWorldMatrix * FlipZ));
     }
 
@@ -191,7 +197,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         if (!_meshes.TryGet(_spriteQuad, out var mesh)) return;
         SetCulling(false);
         _material.Maps[0].Texture = _textures.Get(s.sprite!.texture);
-        _shader.SetSurface(s.color.ToVector4(), 0f, true, 0f, 0f, Vector2.One, Vector2.Zero);
+        _shader.SetSurface(Faded(s.color, s.opacity), 0f, true, 0f, 0f, Vector2.One, Vector2.Zero);
         var size = Matrix4x4.CreateScale(s.size.X, s.size.Y, 1f);
         // A billboard keeps its position and scale but takes the camera's turn, so it always faces the eye.
         var world = s.billboard
@@ -227,7 +233,12 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
             // rlMultMatrixf reads column-major floats, which is exactly how a row-vector Numerics matrix lies in memory.
             Rlgl.MultMatrixf((float*)&m);
             _font.BeginGlyphs();
-            DrawTextEx(font, (sbyte*)text, Vector2.Zero, fontSize, FontSpacing, ToRl(t.color));
+            var alpha = t.color.a * Math.Clamp(t.opacity, 0f, 1f);
+            // A soft dark shadow a little down and right, as every text of the game has, so a white "+3" reads on a
+            // bright disc; it fades faster than the text, so a fading label never leaves a dark ghost.
+            var drop = fontSize * LabelShadowShare;
+            DrawTextEx(font, (sbyte*)text, new Vector2(drop, drop), fontSize, FontSpacing, ToRl(LabelShadow.WithAlpha(LabelShadow.a * alpha * alpha)));
+            DrawTextEx(font, (sbyte*)text, Vector2.Zero, fontSize, FontSpacing, ToRl(t.color.WithAlpha(alpha)));
             _font.EndGlyphs();
             Rlgl.PopMatrix();
             // Drawn now, not with a later batch, so it keeps its place in the back-to-front order.
@@ -273,27 +284,82 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         return side.LengthSquared() < 1e-12f ? _right : Vector3.Normalize(side);
     }
 
+    /// <summary>
+    /// Squares and flakes blend as usual, in one batch; sparks add light, in a second batch with the soft dot
+    /// texture. Both test depth, so a platform in front still hides them.
+    /// </summary>
+    private void DrawAllParticles(List<ParticleEffect> effects)
+    {
+        for (var i = 0; i < effects.Count; i++)
+            if (effects[i].isActiveAndEnabled && effects[i].look != ParticleEffect.Look.Glow) DrawParticles(effects[i]);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.SetTexture(_textures.Get(_sparkTexture).Id);
+        for (var i = 0; i < effects.Count; i++)
+            if (effects[i].isActiveAndEnabled && effects[i].look == ParticleEffect.Look.Glow) DrawParticles(effects[i]);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
     private void DrawParticles(ParticleEffect effect)
     {
         var list = effect.particles;
+        var flake = effect.look == ParticleEffect.Look.Flake;
         for (var i = 0; i < list.Length; i++)
         {
             ref readonly var p = ref list[i];
             var centre = ToRl(p.position);
-            var h = p.size * 0.5f;
-            var rx = _right * h;
-            var uy = _up * h;
+            var h = effect.SizeOf(p) * 0.5f;
+            Vector3 rx, uy;
+            if (flake)
+            {
+                // A flake turns in the view and flutters: its width swings through zero as it tumbles.
+                var turn = p.phase + p.spin * p.age;
+                var (sin, cos) = MathF.SinCos(turn);
+                var flutter = 0.25f + 0.75f * MathF.Abs(MathF.Cos(turn * 1.7f + p.phase));
+                rx = (_right * cos + _up * sin) * (h * flutter);
+                uy = (_up * cos - _right * sin) * (h * 0.6f);
+            }
+            else
+            {
+                rx = _right * h;
+                uy = _up * h;
+            }
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Begin(DrawMode.Quads);
-            Rlgl.TexCoord2f(0f, 0f);
             var c = effect.ColorOf(p);
             Color4(c, c.a);
+            Rlgl.TexCoord2f(0f, 0f);
             Vertex(centre - rx + uy);
+            Rlgl.TexCoord2f(0f, 1f);
             Vertex(centre - rx - uy);
+            Rlgl.TexCoord2f(1f, 1f);
             Vertex(centre + rx - uy);
+            Rlgl.TexCoord2f(1f, 0f);
             Vertex(centre + rx + uy);
             Rlgl.End();
         }
+    }
+
+    /// <summary>A white dot, bright in the middle and soft to its edge: what a spark is drawn with.</summary>
+    private static EngineTexture SparkTexture(int size)
+    {
+        var t = new EngineTexture("spark", size, size) { repeat = false };
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var dx = (x + 0.5f) / size * 2f - 1f;
+            var dy = (y + 0.5f) / size * 2f - 1f;
+            var d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+            var core = MathF.Max(0f, 1f - d / 0.35f);
+            var halo = (1f - d) * (1f - d);
+            t.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(core + 0.75f * halo, 0f, 1f)));
+        }
+        return t;
     }
 
     private void SetCulling(bool on)
@@ -304,6 +370,8 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         _culling = on;
         _cullingKnown = true;
     }
+
+    private static Vector4 Faded(Color c, float opacity) => new(c.r, c.g, c.b, c.a * Math.Clamp(opacity, 0f, 1f));
 
     private static Vector3 ToRl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -343,10 +411,10 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
             Count = 0;
         }
 
-        public void Add(Renderer r, float distanceSquared)
+        public void Add(Renderer r, float depth)
         {
             if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-            _items[Count++] = new Entry(r, distanceSquared);
+            _items[Count++] = new Entry(r, depth);
         }
 
         /// <summary>Insertion sort: a handful of items, mostly in last frame's order already.</summary>
@@ -356,7 +424,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
             {
                 var item = _items[i];
                 var j = i - 1;
-                while (j >= 0 && _items[j].DistanceSquared < item.DistanceSquared)
+                while (j >= 0 && _items[j].Depth < item.Depth)
                 {
                     _items[j + 1] = _items[j];
                     j--;
@@ -365,6 +433,6 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
             }
         }
 
-        private readonly record struct Entry(Renderer Renderer, float DistanceSquared);
+        private readonly record struct Entry(Renderer Renderer, float Depth);
     }
 }

@@ -46,18 +46,42 @@ internal sealed partial class UiRenderer
     }
 
     /// <summary>Remembers where the focused button is drawn; the ring comes after its canvas.</summary>
-    private void NoteFocus(Button button, RectTransform rt, Matrix3x2 toPixels, float alpha)
+    /// <param name="pressed">The squeeze of held buttons, this one's included, as its subtree is drawn with.</param>
+    private void NoteFocus(Button button, RectTransform rt, Matrix3x2 pressed, float alpha)
     {
         if (!ReferenceEquals(button, _focused)) return;
+        var shown = ShapeOf(rt);
         _focusPending = true;
-        _focusFrame = YDown * toPixels;
-        _focusRect = rt.laidOutRect;
+        _focusFrame = YDown * shown.localToCanvas * _canvasToPixels * pressed;
+        _focusRect = shown.laidOutRect;
         _focusAlpha = alpha;
-        var shape = button.GetComponent<Image>();
+        var shape = shown.GetComponent<Image>();
         var side = MathF.Min(_focusRect.width, _focusRect.height);
         var square = MathF.Abs(_focusRect.width - _focusRect.height) < 0.08f * side;
         _focusRound = square && (shape is null || shape.circle || shape.sprite != null || shape.cornerRadius >= side * 0.45f);
-        _focusRadius = shape is { sprite: null, circle: false } ? MathF.Min(shape.cornerRadius, side / 2f) : side * 0.25f;
+        _focusRadius = shape is { sprite: null, circle: false } ? MathF.Min(shape.cornerRadius, side / 2f)
+            : shape is null ? side / 2f : side * 0.25f;
+    }
+
+    /// <summary>
+    /// What the player sees of the button: itself, or where it is a clear strip taking the taps around its face (the
+    /// continue prompt's skip band), the first piece of it that shows: its pill, else its words.
+    /// </summary>
+    private static RectTransform ShapeOf(RectTransform rt)
+    {
+        if (rt.GetComponent<Graphic>() is { enabled: true } own && own.color.a > 0.05f) return rt;
+        RectTransform? words = null;
+        var t = rt.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (!child.activeSelf || child.GetComponent<RectTransform>() is not { } crt) continue;
+            var g = child.GetComponent<Graphic>();
+            if (g is not { enabled: true } || g.color.a <= 0.05f) continue;
+            if (g is Image) return crt;
+            words ??= crt;
+        }
+        return words ?? rt;
     }
 
     private void DrawPendingFocus()

@@ -95,7 +95,7 @@ internal sealed unsafe partial class UiRenderer : TracedDrawing, IDisposable
             pressed *= squeeze;
             toPixels *= squeeze;
         }
-        if (button != null) NoteFocus(button, rt, toPixels, alpha);
+        if (button != null) NoteFocus(button, rt, pressed, alpha);
         var r = rt.laidOutRect;
         var graphic = o.GetComponent<Graphic>();
         if (graphic is { enabled: true } && graphic.color.a * alpha > 0.001f)

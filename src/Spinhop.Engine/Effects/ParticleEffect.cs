@@ -15,6 +15,20 @@ public sealed class ParticleEffect : Component, IUpdatable
         public float life;
         public float size;
         public Color color;
+        /// <summary>Turn of a flake (radians) at birth and how fast it tumbles (radians a second).</summary>
+        public float phase;
+        public float spin;
+    }
+
+    /// <summary>How each particle is drawn.</summary>
+    public enum Look
+    {
+        /// <summary>A plain square.</summary>
+        Square,
+        /// <summary>A soft round spark that adds light (the spot, the shooter, sparkles).</summary>
+        Glow,
+        /// <summary>A flat flake that turns and flutters as it falls (confetti, the finish flakes).</summary>
+        Flake,
     }
 
     private Particle[] _particles = new Particle[64];
@@ -36,6 +50,11 @@ public sealed class ParticleEffect : Component, IUpdatable
     /// <summary>Each particle takes one of these colours at random when given.</summary>
     public Color[]? palette;
     public bool playOnAwake;
+    public Look look = Look.Square;
+    /// <summary>Particles are born on a sphere of this radius round the effect (0: at its centre), moving outward.</summary>
+    public float emitRadius;
+    /// <summary>Size at the end of a particle's life, as a share of its size at birth: sparks shrink away.</summary>
+    public float endSize = 1f;
 
     public bool isPlaying { get; private set; }
     public int aliveCount => _alive;
@@ -82,12 +101,16 @@ public sealed class ParticleEffect : Component, IUpdatable
         if (_alive >= _particles.Length) return;
         var rng = scene.CosmeticRandom;
         ref var p = ref _particles[_alive++];
+        var direction = rng.insideUnitSphere;
         p.position = transform.position;
-        p.velocity = rng.insideUnitSphere * speed;
+        if (emitRadius > 0f && direction.LengthSquared() > 1e-6f) p.position += Vector3.Normalize(direction) * emitRadius;
+        p.velocity = direction * speed;
         p.age = 0f;
         p.life = lifetime * (0.7f + 0.6f * rng.value);
         p.size = size * (0.6f + 0.8f * rng.value);
         p.color = palette is { Length: > 0 } ? palette[rng.Range(0, palette.Length)] : startColor;
+        p.phase = rng.value * MathF.Tau;
+        p.spin = (rng.value * 2f - 1f) * 14f;
     }
 
     public void Update()
@@ -124,6 +147,13 @@ public sealed class ParticleEffect : Component, IUpdatable
             p.velocity += gravity * dt;
             p.position += p.velocity * dt;
         }
+    }
+
+    /// <summary>Size of a particle now: from its birth size toward <see cref="endSize"/> of it.</summary>
+    public float SizeOf(in Particle p)
+    {
+        var t = p.life <= 0 ? 1f : Math.Clamp(p.age / p.life, 0f, 1f);
+        return p.size * (1f + (endSize - 1f) * t);
     }
 
     /// <summary>Colour of a particle now: its colour fading toward <see cref="endColor"/>'s alpha.</summary>

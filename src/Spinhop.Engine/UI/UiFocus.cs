@@ -50,23 +50,23 @@ public sealed class UiFocus
 
     /// <summary>
     /// Tab: the next button in reading order, round to the first after the last. With none focused it shows the
-    /// focus on <paramref name="preferred"/> when that can be focused, otherwise on the first button.
+    /// focus on the first button.
     /// </summary>
-    public bool Next(Button? preferred = null) => Step(1, preferred);
+    public bool Next() => Step(1);
 
     /// <summary>Shift+Tab: the previous button, round to the last before the first.</summary>
-    public bool Previous(Button? preferred = null) => Step(-1, preferred);
+    public bool Previous() => Step(-1);
 
     /// <summary>
     /// An arrow: the nearest button that way, favouring ones in line with the focused one. At an edge the focus
     /// stays. With none focused it shows the focus as <see cref="Next"/> does.
     /// </summary>
-    public bool Move(FocusDirection direction, Button? preferred = null)
+    public bool Move(FocusDirection direction)
     {
         var order = Candidates();
         if (order.Count == 0) return Lose();
         var at = IndexOf(current);
-        if (at < 0) return Show(First(preferred));
+        if (at < 0) return Show(order[0]);
         var from = _places[at].Centre;
         // Ahead within a wide cone first (a button level with this one is not "below" it); failing that, anything
         // further that way, so a lone button off to the side (a close control in a corner) never strands the focus.
@@ -160,17 +160,14 @@ public sealed class UiFocus
     /// <summary>Forces the next question to look at the screen again (a key press changed it within the frame).</summary>
     public void Invalidate() => _collectedFrame = -1;
 
-    private bool Step(int delta, Button? preferred)
+    private bool Step(int delta)
     {
         var order = Candidates();
         if (order.Count == 0) return Lose();
         var at = IndexOf(current);
-        if (at < 0) return Show(First(preferred));
+        if (at < 0) return Show(order[0]);
         return Show(order[(at + delta + order.Count) % order.Count]);
     }
-
-    private Button First(Button? preferred) =>
-        preferred != null && _order.Contains(preferred) ? preferred : _order[0];
 
     private bool Lose()
     {
@@ -218,7 +215,7 @@ public sealed class UiFocus
             var canvas = ui.GetCanvas(i);
             if (!canvas.isRootCanvas || (scope != null && !ReferenceEquals(canvas, scope))) continue;
             _found.Clear();
-            canvas.gameObject.GetComponentsInChildren(_found);
+            ButtonsUnder(canvas.transform, _found);
             foreach (var b in _found)
                 if (Focusable(ui, canvas, b, out var place)) _places.Add(place);
         }
@@ -236,10 +233,17 @@ public sealed class UiFocus
         var centre = new Vector2(input.screenWidth / 2f, input.screenHeight / 2f);
         if (ui.Raycast(centre, out var canvas) is null || canvas is null) return null;
         _found.Clear();
-        canvas.gameObject.GetComponentsInChildren(_found);
+        ButtonsUnder(canvas.transform, _found);
         foreach (var b in _found)
             if (Focusable(ui, canvas, b, out _)) return canvas;
         return null;
+    }
+
+    /// <summary>Every button in a tree, in drawing order; by index, as the focus is checked every frame it shows.</summary>
+    private static void ButtonsUnder(Transform t, List<Button> into)
+    {
+        if (t.gameObject.GetComponent<Button>() is { } b) into.Add(b);
+        for (var i = 0; i < t.childCount; i++) ButtonsUnder(t.GetChild(i), into);
     }
 
     /// <summary>Whether a tap could press the button now, or could once its list scrolls it into view.</summary>

@@ -61,7 +61,7 @@ public static class BallScene
             var o = scene.CreateObject("ball " + i, spin.transform, active: i == 0);
             o.transform.localScale = new Vector3(2f * Tuning.BallRadius);
             var r = o.AddComponent<MeshRenderer>();
-            r.mesh = assets.Sphere;
+            r.mesh = assets.BallSphere;
             r.material = new Material("ball " + skin.name, Color.White)
             {
                 texture = SkinTexture(skin),
@@ -87,9 +87,10 @@ public static class BallScene
         trail.emitting = false;
         trail.visible = false;
 
-        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 48, 6f, 1.1f, 0.12f, -7f);
-        burst.capacity = 64;
+        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 90, 7f, 1.6f, 0.3f, -6f);
+        burst.capacity = 96;
         burst.palette = Palette.Inner;
+        burst.look = ParticleEffect.Look.Flake;
 
         var player = ball.AddComponent<PlayerController>();
         player.confettiParticles = [burst];

@@ -40,6 +40,7 @@ public sealed class GameScene
         var menu = scene.CreateObject("MenuController", active: false).AddComponent<MenuController>();
         var tubeTextures = TubeTextures.MakeAll();
         var tubeMaterial = TubeMaterial(tubeTextures[0]);
+        cam.gameObject.AddComponent(new TubeFog { cam = cam, tube = tubeMaterial });
         var levels = LevelsScene.CreateController(scene);
         var shop = ShopScene.CreateController(scene);
         var ball = BallScene.Build(scene, assets);
@@ -168,9 +169,10 @@ public sealed class GameScene
         p.burstCount = 40;
         p.capacity = 48;
         p.speed = 5f;
-        p.lifetime = 1f;
-        p.size = 0.14f;
+        p.size = 0.26f;
+        p.lifetime = 1.3f;
         p.palette = [Palette.CheckerDark, Palette.CheckerLight];
+        p.look = ParticleEffect.Look.Flake;
         return p;
     }
 
@@ -182,7 +184,7 @@ public sealed class GameScene
     {
         var pole = scene.CreateObject("Pole");
         var core = scene.CreateObject("pole core", pole.transform);
-        // A thin rod from just behind the camera into the fog; the camera sits below it so it never hides the ball.
+        // A thin rod from just behind the ball's line into the fog: seen from above it, it never crosses the ball.
         core.transform.localPosition = new Vector3(0, 0, Tuning.PoleStartZ);
         core.transform.localScale = new Vector3(Tuning.PoleRadius, Tuning.PoleRadius, Tuning.PoleLength);
         var r = core.AddComponent<MeshRenderer>();
@@ -191,8 +193,11 @@ public sealed class GameScene
         return pole.transform;
     }
 
+    /// <summary>The walls a shade under their texture: near the camera they must not pull the eye off the ball.</summary>
+    private static readonly Color TubeTint = new(0.82f, 0.82f, 0.86f);
+
     /// <summary>Every segment shares the one tube material, so the levels panel changes the whole tunnel at once.</summary>
-    private static Material TubeMaterial(Texture2D texture) => new("tube", Color.White)
+    private static Material TubeMaterial(Texture2D texture) => new("tube", TubeTint)
     {
         texture = texture,
         textureScale = new Vector2(6f, 2f),

@@ -62,7 +62,7 @@ public static class PlatformScene
 
         var bubble = s.CreateObject("bubble", face.transform);
         bubble.transform.localScale = BubbleScale;
-        var bubbleRenderer = AddMesh(bubble, assets.Sphere,
+        var bubbleRenderer = AddMesh(bubble, shapes.Lens,
             new Material("platform bubble", Palette.Inner[0].WithAlpha(0.35f)) { transparent = true, smoothness = 0.9f });
         var bubbleAnim = bubble.AddComponent<AnimationPlayer>();
         bubbleAnim.AddClip(BubblePop(), asDefault: true);
@@ -83,11 +83,14 @@ public static class PlatformScene
         var (shooter, rod, shooterBubble) = BuildShooter(s, visual.transform, assets);
         var star = BuildStar(s, visual.transform, shapes);
 
-        var burst = SceneAssets.Burst(s, "explosion", visual.transform, 24, 3.5f, 0.55f, 0.12f, -5f);
+        var burst = SceneAssets.Burst(s, "explosion", visual.transform, 30, 4.2f, 0.6f, 0.34f, -5f);
         burst.palette = Palette.Shooter;
+        burst.look = ParticleEffect.Look.Glow;
+        burst.endSize = 0.3f;
 
         var (texts, plusText, praise) = BuildTexts(s, visual.transform);
 
+        plat.AddComponent(new PlatformLook { speaker = shapes.Speaker, visual = visual.transform, plusText = plusText, praiseText = praise });
         plat.AddComponent(new PlatformController
         {
             checkerObject = checker,
@@ -177,8 +180,12 @@ public static class PlatformScene
         dot.transform.localScale = new Vector3(0.3f, 0.02f, 0.3f);
         AddMesh(dot, shapes.UnitDisc, new Material("spot", Palette.Spot) { emission = 1f, unlit = true });
 
-        var snake = SceneAssets.Burst(s, "snake", spot.transform, 18, 2.5f, 0.5f, 0.1f, 2f);
-        snake.startColor = Palette.Spot;
+        // A ring of white sparks that lifts off the dot: the spot was hit.
+        var snake = SceneAssets.Burst(s, "snake", spot.transform, 26, 2.6f, 0.6f, 0.26f, 2.5f);
+        snake.capacity = 32;
+        snake.palette = [Palette.Spot, Palette.Spot, Palette.Star];
+        snake.look = ParticleEffect.Look.Glow;
+        snake.endSize = 0.25f;
         return (spot, snake);
     }
 
@@ -259,9 +266,15 @@ public sealed class PlatformAssets
 
     public Mesh Star { get; } = StarPrism(0.5f, 0.22f, 0.18f);
 
+    /// <summary>The bubble: a sphere squashed flat round the disc, so its outline needs many segments and few rings.</summary>
+    public Mesh Lens { get; } = MeshFactory.Sphere(6, 32, "bubble lens");
+
     public Texture2D CheckerTexture { get; } = Checker(64, 8);
 
     public Sprite SpotGlow { get; } = new("spot glow", Glow(32));
+
+    /// <summary>Which platform's "+N" and praise word show: the newest, one at a time.</summary>
+    public PlatformLook.Speaker Speaker { get; } = new();
 
     /// <summary>The engine's cylinder runs along z from 0; turned a quarter about x it stands along y, then centred.</summary>
     private static Mesh UprightCylinder(int segments, float radius, float height, string name)

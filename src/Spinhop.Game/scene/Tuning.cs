@@ -50,25 +50,39 @@ public static class Tuning
     /// <summary>Height of the disc mesh: at the default thickness 0.15 the disc is 0.15 thick and its top 0.075 above the ring.</summary>
     public const float PlatformMeshHeight = 1f;
     /// <summary>3D text size at the font's own size (the praise word) and per point (the "+N" asks for 300).</summary>
-    public const float PlatformTextDefaultSize = 0.32f;
-    public const float PlatformTextSizePerPoint = 0.0016f;
+    public const float PlatformTextDefaultSize = 0.24f;
+    public const float PlatformTextSizePerPoint = 0.0012f;
+
+    /// <summary>
+    /// World z over which a platform the ball has passed fades out on its way to the camera: from just behind the
+    /// ball's line to under half a separation, so it is gone before it swells in front of the ball (its drop starts
+    /// only once the column has carried it a whole separation). The texts linger a little longer.
+    /// </summary>
+    public const float PassedFadeStartZ = -0.05f;
+    public const float PassedFadeEndZ = -1.2f;
+    public const float PassedLabelFadeStartZ = -1.6f;
+    public const float PassedLabelFadeEndZ = -3f;
+    /// <summary>Seconds an older platform's "+N" takes to bow out when a newer one shows its own.</summary>
+    public const float LabelHandOverSeconds = 0.08f;
 
     // Geometry of the play field
     /// <summary>Radius of the ring the platforms sit on around the pole's axis (the rules fix it at 3).</summary>
     public const float RingRadius = 3f;
     public const float TubeRadius = 6.2f;
 
-    public const float PoleRadius = 0.14f;
-    public const float PoleStartZ = -1.5f;
+    public const float PoleRadius = 0.07f;
+    public const float PoleStartZ = 3f;
     public const float PoleLength = 120f;
 
-    // Camera: between the pole's axis and the ring, so the pole runs above the ball and the column below it.
-    public static readonly System.Numerics.Vector3 CameraPlayPosition = new(0f, -0.7f, -9.5f);
-    public static readonly System.Numerics.Vector3 CameraPlayEuler = new(9f, 0f, 0f);
+    // Camera: a little above the pole's axis and looking down the column, so the ball's bounce sits mid-screen over
+    // the platform it lands on, the column climbs the screen into the fog, and what the ball passed leaves below.
+    public static readonly System.Numerics.Vector3 CameraPlayPosition = new(0f, 1.6f, -8f);
+    public static readonly System.Numerics.Vector3 CameraPlayEuler = new(25f, 0f, 0f);
     public static readonly System.Numerics.Vector3 CameraStartPosition = new(0f, 7f, -16f);
     public static readonly System.Numerics.Vector3 CameraStartEuler = new(32f, 0f, 0f);
     public const float CameraPanDownSeconds = 1.4f;
-    public const float CameraFieldOfView = 62f;
+    /// <summary>A long lens: the ball and the platforms near it keep their shape, and the column stacks up the screen.</summary>
+    public const float CameraFieldOfView = 54f;
     public const float FogStart = 14f;
     public const float FogEnd = 70f;
 

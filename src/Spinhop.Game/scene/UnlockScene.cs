@@ -80,7 +80,44 @@ public static class UnlockScene
         anim.playAutomatically = true;
 
         round.unlockViewParticles = [Sparkles(scene, stage.transform, "sparkles", 60, 2.2f, 1.4f), Sparkles(scene, stage.transform, "burst", 36, 6f, 0.8f)];
+        Glitter(scene, caption.transform);
+        Halo(scene, caption.transform, assets.Platform.SpotGlow);
         round.unlockSound = SoundBank.Sparkle();
+    }
+
+    /// <summary>
+    /// A slow glitter round the ball for as long as the presentation shows (it lives under the caption, which is
+    /// shown only then): the bursts are over in a second, and the player may look at the new ball far longer.
+    /// </summary>
+    private static void Glitter(Scene scene, Transform caption)
+    {
+        var o = scene.CreateObject("glitter", caption);
+        o.transform.localPosition = BallAt - CaptionAt;
+        var p = o.AddComponent<ParticleEffect>();
+        p.burstCount = 0;
+        p.rate = 48f;
+        p.loop = true;
+        p.playOnAwake = true;
+        p.capacity = 64;
+        p.emitRadius = BallSize * 0.62f;
+        p.speed = 0.5f;
+        p.lifetime = 1.1f;
+        p.size = 0.2f;
+        p.endSize = 0.2f;
+        p.gravity = new Vector3(0f, 0.5f, 0f);
+        p.look = ParticleEffect.Look.Glow;
+        p.palette = [Palette.Star, Color.White, Color.White, Palette.Inner[5]];
+    }
+
+    /// <summary>A soft warm light behind the new ball, so it stands out of the dark like a prize.</summary>
+    private static void Halo(Scene scene, Transform caption, Sprite glow)
+    {
+        var o = scene.CreateObject("halo", caption);
+        o.transform.localPosition = BallAt - CaptionAt + new Vector3(0f, 0f, 0.9f);
+        var halo = o.AddComponent<SpriteRenderer>();
+        halo.sprite = glow;
+        halo.size = new Vector2(BallSize * 2.6f, BallSize * 2.6f);
+        halo.color = Palette.Star.WithAlpha(0.22f);
     }
 
     private static ParticleEffect Sparkles(Scene scene, Transform parent, string name, int count, float speed, float life)
@@ -92,7 +129,9 @@ public static class UnlockScene
         p.capacity = count + 8;
         p.speed = speed;
         p.lifetime = life;
-        p.size = 0.09f;
+        p.size = 0.2f;
+        p.endSize = 0.3f;
+        p.look = ParticleEffect.Look.Glow;
         p.gravity = new Vector3(0f, -0.6f, 0f);
         p.palette = [Palette.Star, Color.White, Palette.Inner[3], Palette.Inner[5]];
         return p;

@@ -93,6 +93,24 @@ public sealed class FocusRouteTests
         Assert.Equal(MenuCommand.FocusRight, rig.Router.FromPad(PressedPad(PadButtons.DpadRight)));
     }
 
+    [Fact]
+    public void Keeping_the_focus_on_a_button_frame_after_frame_allocates_nothing()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1, Store = Spinhop.Tests.Game.ProgressKit.ReturningSave(3) });
+        var rig = new PadRig(game);
+        rig.Frame(60);
+        game.Menu.OnSettingsButton();
+        rig.Frame(30);
+        rig.Router.Apply(MenuCommand.FocusNext);
+        rig.Router.Update();
+        Assert.True(rig.Router.Focus.visible);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) rig.Router.Update();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.Router.Focus.visible);
+    }
+
     private static int Ball(PadRig rig)
     {
         var name = rig.Router.Focus.current?.name ?? "";

@@ -16,6 +16,8 @@ internal sealed class ScriptedPads : IPadSource
     public void Set(int slot, float leftX = 0f, PadButtons held = PadButtons.None) => _slots[slot] = new PadSnapshot(true, leftX, held);
 
     public void Unplug(int slot) => _slots[slot] = PadSnapshot.Unplugged;
+
+    public void Write(int slot, PadSnapshot pad) => _slots[slot] = pad;
 }
 
 internal sealed class HeldKeys : IKeyState
@@ -174,6 +176,34 @@ public sealed class GamepadTests
         Press(rig, PadButtons.A);
         Assert.Contains("continue tapped", game.Logs);
         Assert.False(game.Menu.WaitsForTapToContinue);
+    }
+
+    [Theory]
+    [InlineData(0f, -0.9f, PadButtons.None, 0.3f, PadButtons.DpadUp, 1)]      // a push up: once
+    [InlineData(0f, 0.9f, PadButtons.None, 1.0f, PadButtons.DpadDown, 7)]     // held: again at 0.4 s, then every 0.11 s
+    [InlineData(0.7f, 0.7f, PadButtons.None, 0.5f, PadButtons.None, 0)]      // a diagonal points nowhere
+    [InlineData(0.4f, 0f, PadButtons.None, 0.5f, PadButtons.None, 0)]        // a lean, not a push
+    [InlineData(0f, 0f, PadButtons.DpadLeft, 1.0f, PadButtons.DpadLeft, 7)]
+    [InlineData(-0.9f, 0f, PadButtons.DpadRight, 0.3f, PadButtons.DpadRight, 1)] // the d-pad before the stick
+    public void The_d_pad_or_a_push_of_the_stick_points_once_then_repeats_while_held(float x, float y, PadButtons held,
+        float seconds, PadButtons way, int expected)
+    {
+        var pads = new ScriptedPads();
+        var pad = new Gamepad(pads);
+        pads.Set(0);
+        pad.Update();
+        var points = 0;
+        var any = 0;
+        var all = PadButtons.DpadUp | PadButtons.DpadDown | PadButtons.DpadLeft | PadButtons.DpadRight;
+        for (var t = 0; t < (int)MathF.Round(seconds * 60f); t++)
+        {
+            pads.Write(0, new PadSnapshot(true, x, held, y));
+            pad.Update(1f / 60f);
+            if (way != PadButtons.None && pad.Points(way)) points++;
+            if (pad.Points(all)) any++;
+        }
+        Assert.Equal(expected, way == PadButtons.None ? any : points);
+        Assert.Equal(points, any);
     }
 
     private static void Press(PadRig rig, PadButtons button)

@@ -31,4 +31,33 @@ public sealed class PauseRuleTests
         }
         Assert.Equal(expected, new string(got));
     }
+
+    [Fact]
+    public void A_pad_s_presses_count_only_while_the_player_is_at_the_window()
+    {
+        var rule = new PauseRule(followsFocus: true);
+        var pads = new ScriptedPads();
+        var pad = new Gamepad(pads);
+        pads.Set(0);
+        pad.Update();
+        Assert.False(rule.Away(new WindowState(false, false)), "before the window ever had focus it is not away");
+        rule.Reason(new WindowState(false, true), held: false);
+
+        var behind = new WindowState(false, false);
+        Assert.True(rule.Away(behind));
+        pads.Set(0, 0f, PadButtons.A | PadButtons.DpadDown);
+        pad.Update();
+        if (rule.Away(behind)) pad.DropPresses();
+        Assert.False(pad.Pressed(PadButtons.A) || pad.Points(PadButtons.DpadDown));
+        // Held on from the background, A is no press when the window comes back; a new press is.
+        pad.Update();
+        Assert.False(rule.Away(new WindowState(false, true)));
+        Assert.False(pad.Pressed(PadButtons.A));
+        pads.Set(0);
+        pad.Update();
+        pads.Set(0, 0f, PadButtons.A);
+        pad.Update();
+        Assert.True(pad.Pressed(PadButtons.A));
+        Assert.True(rule.Away(new WindowState(true, true)), "minimised is away whatever the focus says");
+    }
 }
