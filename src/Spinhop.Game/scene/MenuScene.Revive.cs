@@ -100,8 +100,8 @@ public static partial class MenuScene
         menu.unlockUseButton = Press(button, menu.OnUnlockUseButton);
         var words = Label(scene, "Text", button.transform, Centre, V(0f, 0f), V(480f, 140f), "EQUIP", 80f, Color.White);
         button.AddComponent<Agme>().txt = words;
-        // Says what the show is for, high above the new ball and its caption; it comes and goes with the button.
-        Label(scene, "Heading", panel.transform, Centre, V(0f, 1190f), V(1000f, 140f), BridgeUi.W("NEW BALL!", "新球！"), 100f, MenuLook.Text);
+        // Says what the show is for, between the new ball and the button; it comes and goes with the button.
+        Label(scene, "Heading", panel.transform, Centre, V(0f, 190f), V(1000f, 110f), BridgeUi.W("NEW BALL!", "新球！"), 76f, MenuLook.Text);
     }
 
     /// <summary>The frost that covers the screen between a round and the menus: drawn over everything else.</summary>
