@@ -6,7 +6,7 @@ namespace Spinhop.Desktop.Window;
 public enum MenuCommand
 {
     None,
-    /// <summary>Enter, Space, the pad's A or Start: the focused button, else the screen's start control.</summary>
+    /// <summary>Enter, Space, the pad's A (or Start out of play): the focused button, else the screen's start control.</summary>
     Primary,
     /// <summary>Esc, the pad's B or Back: close what is open.</summary>
     Back,
@@ -47,7 +47,8 @@ public sealed class ControlRouter
     /// </summary>
     public MenuCommand FromPad(Gamepad pad)
     {
-        if (pad.Pressed(PadButtons.A | PadButtons.Start)) return MenuCommand.Primary;
+        // In play Start pauses instead (the window's own business, as P is).
+        if (pad.Pressed(PadButtons.A) || (!InPlay && pad.Pressed(PadButtons.Start))) return MenuCommand.Primary;
         if (pad.Pressed(PadButtons.B | PadButtons.Back)) return MenuCommand.Back;
         if (InPlay) return MenuCommand.None;
         if (pad.Points(PadButtons.DpadUp)) return MenuCommand.FocusUp;

@@ -27,9 +27,11 @@ internal sealed unsafe class DesktopOverlay
     private readonly Label _yes = new("Yes");
     private readonly Label _no = new("No");
     private readonly Label _keys = new("Enter: yes    Esc: no");
+    private readonly Label _padKeys = new("A: yes    B: no");
     private readonly Label _paused = new("Paused");
     private readonly Label _resume = new("Click the window to play on");
     private readonly Label _carryOn = new("Press P to play on");
+    private readonly Label _padCarryOn = new("Press Start or A to play on");
     private Label _note = new("");
     private double _noteUntil;
     private Font _font;
@@ -45,6 +47,9 @@ internal sealed unsafe class DesktopOverlay
     }
 
     public bool QuitPromptOpen { get; private set; }
+
+    /// <summary>A gamepad is plugged in: the quit question and the pause name its buttons rather than the keys.</summary>
+    public bool PadPlays { get; set; }
 
     public void OpenQuitPrompt() => QuitPromptOpen = true;
 
@@ -74,7 +79,7 @@ internal sealed unsafe class DesktopOverlay
     {
         if (fit.IsEmpty) return;
         if (QuitPromptOpen) DrawQuitPrompt(fit);
-        else if (paused) DrawPaused(fit, byPlayer ? _carryOn : _resume);
+        else if (paused) DrawPaused(fit, byPlayer ? PadPlays ? _padCarryOn : _carryOn : _resume);
         DrawNote(fit);
     }
 
@@ -88,7 +93,7 @@ internal sealed unsafe class DesktopOverlay
         var mouse = GetMousePosition();
         DrawButton(fit, YesButton(fit), _yes, Secondary, CheckCollisionPointRec(mouse, YesButton(fit)));
         DrawButton(fit, NoButton(fit), _no, Primary, CheckCollisionPointRec(mouse, NoButton(fit)));
-        Centred(_keys, fit, 540, 1140, 40, Hint);
+        Centred(PadPlays ? _padKeys : _keys, fit, 540, 1140, 40, Hint);
     }
 
     private void DrawPaused(ViewFit fit, Label hint)

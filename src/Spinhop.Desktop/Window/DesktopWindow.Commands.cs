@@ -14,6 +14,7 @@ internal sealed partial class DesktopWindow
 {
     /// <summary>Paused with P until the player carries on.</summary>
     private bool _heldByPlayer;
+    private int _padSlotLogged = -1;
     private readonly HashSet<KeyboardKey> _pressed = new(8);
     private readonly List<(int id, System.Numerics.Vector2 position)> _drained = new(4);
     /// <summary>The mouse was read by the desktop this frame, so the game must not read it again.</summary>
@@ -25,6 +26,7 @@ internal sealed partial class DesktopWindow
     {
         CollectPressedKeys();
         _pad.Update(Math.Clamp(GetFrameTime(), 0f, MaxFrameTime));
+        NotePadChange();
         if (_pause.Away(new WindowState(IsWindowMinimized(), IsWindowFocused()))) _pad.DropPresses();
         _router.Update();
         if (GetMouseDelta() != System.Numerics.Vector2.Zero) _router.PointerMoved();
@@ -37,14 +39,17 @@ internal sealed partial class DesktopWindow
             _pressed.Remove(KeyboardKey.Enter);
         }
         if (IsKeyPressed(KeyboardKey.F12)) _screenshotRequested = true;
-        if (IsKeyPressed(KeyboardKey.M)) ToggleSound();
+        // Letters typed into a text field (the developer panel's address) are the field's, not commands.
+        var typing = _host.Scene.UI.focusedField != null;
+        if (!typing && IsKeyPressed(KeyboardKey.M)) ToggleSound();
         if (IsKeyPressed(KeyboardKey.F1)) _host.ToggleDeveloperPanel();
         if (_overlay.QuitPromptOpen)
         {
             AnswerQuitPrompt(TakeMouseClick());
             return;
         }
-        if (IsKeyPressed(KeyboardKey.P) || IsKeyPressed(KeyboardKey.Pause))
+        // A pad's Start pauses a round in play, as P does.
+        if ((!typing && IsKeyPressed(KeyboardKey.P)) || IsKeyPressed(KeyboardKey.Pause) || (_router.InPlay && _pad.Pressed(PadButtons.Start)))
         {
             _swallowFrame = _heldByPlayer;
             _heldByPlayer = !_heldByPlayer;
@@ -61,7 +66,7 @@ internal sealed partial class DesktopWindow
             }
             return;
         }
-        var command = FromKeys();
+        var command = typing ? (IsKeyPressed(KeyboardKey.Escape) ? MenuCommand.Back : MenuCommand.None) : FromKeys();
         if (command == MenuCommand.None) command = _router.FromPad(_pad);
         if (!_router.Apply(command)) _overlay.OpenQuitPrompt();
     }
@@ -83,6 +88,16 @@ internal sealed partial class DesktopWindow
 
     /// <summary>A navigation key pressed, or held long enough for the system's key repeat: a long list runs by.</summary>
     private bool PressedOrRepeated(KeyboardKey key) => IsKeyPressed(key) || IsKeyPressedRepeat(key);
+
+    /// <summary>One line when a pad starts playing or goes, so a log shows which pad a player used.</summary>
+    private void NotePadChange()
+    {
+        if (_pad.Slot == _padSlotLogged) return;
+        _padSlotLogged = _pad.Slot;
+        _host.Scene.Log.Write(_pad.Slot < 0
+            ? "window: no gamepad plays"
+            : "window: the gamepad in slot " + _pad.Slot + " plays (" + (GetGamepadName_(_pad.Slot) ?? "unnamed") + ")");
+    }
 
     private void AnswerQuitPrompt(bool clicked)
     {

@@ -147,7 +147,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         var dt = _wasPaused || _moment != null ? GameHost.FixedFrameTime : Math.Clamp(GetFrameTime(), 0f, MaxFrameTime);
         if (_wasPaused) _host.Scene.Log.Write("window: game resumed at frame " + FrameText());
         _wasPaused = false;
-        _keys.Update(dt, _router.InPlay);
+        _keys.Update(dt, _router.InPlay, typing: _host.Scene.UI.focusedField != null);
         _host.Frame(dt, _drawScene);
     }
 
@@ -250,6 +250,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
             if (_fit.Width < GetScreenWidth() || _fit.Height < GetScreenHeight()) DrawBars();
             DrawTexturePro(_target.Texture, source, new Rectangle(_fit.X, _fit.Y, _fit.Width, _fit.Height), Vector2.Zero, 0f, Color.White);
         }
+        _overlay.PadPlays = _pad.Slot >= 0;
         _overlay.Draw(_fit, paused, _heldByPlayer);
         _saveWarning.Draw(_host.Store, GetScreenWidth());
         EndDrawing();

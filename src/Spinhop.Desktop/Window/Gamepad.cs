@@ -32,9 +32,6 @@ public sealed class Gamepad
     /// <summary>−1 full left … 1 full right; 0 at rest.</summary>
     public float Steer { get; private set; }
 
-    /// <summary>The pad that played was unplugged this frame.</summary>
-    public bool Lost { get; private set; }
-
     /// <summary>Any of the buttons went down this frame.</summary>
     public bool Pressed(PadButtons buttons) => (_pressed & buttons) != 0;
 
@@ -59,7 +56,6 @@ public sealed class Gamepad
         var was = Slot;
         var pad = Slot >= 0 ? _source.Read(Slot) : PadSnapshot.Unplugged;
         if (!pad.Connected) Slot = FirstConnected(out pad);
-        Lost = was >= 0 && Slot != was;
         if (Slot != was)
         {
             // A new pad's buttons already held when it takes over are not presses.

@@ -39,9 +39,10 @@ public sealed class KeyboardTouchSource : ITouchSource
     /// as it does when the stick is released: a short glide, then up, and the column stops rather than flying on.
     /// </summary>
     /// <param name="inPlay">A round is in play: the arrows and d-pad steer rather than move the focus.</param>
-    public void Update(float dt, bool inPlay)
+    /// <param name="typing">A text field takes the keys: only the pad steers.</param>
+    public void Update(float dt, bool inPlay, bool typing = false)
     {
-        _finger.Step(dt, Steer(inPlay));
+        _finger.Step(dt, Steer(inPlay, typing));
     }
 
     /// <summary>A tap in the middle of the view: down for one frame, up the next.</summary>
@@ -62,10 +63,10 @@ public sealed class KeyboardTouchSource : ITouchSource
         if (_tapDown) into.Add((TapFingerId, _tapAt));
     }
 
-    private float Steer(bool inPlay)
+    private float Steer(bool inPlay, bool typing)
     {
-        var keys = Held(KeyboardKey.D) - Held(KeyboardKey.A);
-        if (inPlay) keys += Held(KeyboardKey.Right) - Held(KeyboardKey.Left);
+        var keys = typing ? 0f : Held(KeyboardKey.D) - Held(KeyboardKey.A);
+        if (inPlay && !typing) keys += Held(KeyboardKey.Right) - Held(KeyboardKey.Left);
         if (keys != 0f) return Math.Clamp(keys, -1f, 1f);
         if (inPlay) return _pad.Steer;
         // Out of play the stick and the d-pad point at buttons; only the shoulders still steer.

@@ -4,7 +4,8 @@ namespace Spinhop.Engine;
 
 /// <summary>
 /// Plays named clips on its object and children. Playing a clip stops the clips of the same layer; playing while
-/// stopping the others stops every other clip.
+/// stopping the others stops every other clip. A clip that takes an element away (<see cref="AnimationTrack.takesAway"/>)
+/// leaves it alone when it is already off as the clip starts.
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
@@ -69,8 +70,24 @@ public sealed class AnimationPlayer : Component
             if (s != state && (stopAll || s.clip.layer == state.clip.layer)) s.playing = false;
         state.time = 0f;
         state.playing = true;
+        HoldWhatIsAlreadyAway(state);
         Apply(state);
         return true;
+    }
+
+    /// <summary>Marks every track of an element that the clip takes away and that is off already.</summary>
+    private void HoldWhatIsAlreadyAway(State state)
+    {
+        var tracks = state.clip.tracks;
+        for (var i = 0; i < tracks.Length; i++) state.held[i] = false;
+        for (var i = 0; i < tracks.Length; i++)
+        {
+            var track = tracks[i];
+            if (!track.takesAway || track.property != AnimatedProperty.Active) continue;
+            if (Target(track) is not Transform { gameObject.activeSelf: false }) continue;
+            for (var j = 0; j < tracks.Length; j++)
+                if (tracks[j].path == track.path) state.held[j] = true;
+        }
     }
 
     public void Stop()
@@ -132,8 +149,11 @@ public sealed class AnimationPlayer : Component
 
     private void Apply(State s)
     {
-        foreach (var track in s.clip.tracks)
+        var tracks = s.clip.tracks;
+        for (var i = 0; i < tracks.Length; i++)
         {
+            if (s.held[i]) continue;
+            var track = tracks[i];
             var v = track.Sample(s.time);
             var target = Target(track);
             if (target is null) continue;
@@ -177,6 +197,8 @@ public sealed class AnimationPlayer : Component
     private sealed class State(AnimationClip clip)
     {
         public readonly AnimationClip clip = clip;
+        /// <summary>Tracks this play leaves alone (their element was already away).</summary>
+        public readonly bool[] held = new bool[clip.tracks.Length];
         public float time;
         public bool playing;
     }

@@ -17,6 +17,12 @@ public sealed class AnimationTrack
     public AnimatedProperty property { get; }
     public Keyframe[] keys { get; }
 
+    /// <summary>
+    /// An active-flag track that takes its element away: when the element is already off as the clip starts, the
+    /// clip leaves it alone (every track of it), so taking away what is not there never flashes it up first.
+    /// </summary>
+    public bool takesAway { get; init; }
+
     /// <summary>Follow each key's ease between keys; false: straight lines, whatever the keys say.</summary>
     public bool smooth { get; init; } = true;
 

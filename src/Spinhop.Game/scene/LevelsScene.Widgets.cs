@@ -66,14 +66,14 @@ public static partial class LevelsScene
             AnimationTrack.Key(0f, Vector3.One),
             AnimationTrack.Key(duration * 0.3f, new Vector3(1.06f, 1.06f, 1f)),
             AnimationTrack.Key(duration, new Vector3(0f, 0f, 1f)).Eased(Ease.Quad)),
-        new AnimationTrack(path, AnimatedProperty.Active, AnimationTrack.Key(0f, 1f), AnimationTrack.Key(duration, 0f)),
+        new AnimationTrack(path, AnimatedProperty.Active, AnimationTrack.Key(0f, 1f), AnimationTrack.Key(duration, 0f)) { takesAway = true },
     ];
 
     /// <summary>Stays away: scale nothing and off (a clip that must leave something hidden).</summary>
     internal static AnimationTrack[] Away(string path) =>
     [
         new AnimationTrack(path, AnimatedProperty.LocalScale, AnimationTrack.Key(0f, new Vector3(0f, 0f, 1f))),
-        new AnimationTrack(path, AnimatedProperty.Active, AnimationTrack.Key(0f, 0f)),
+        new AnimationTrack(path, AnimatedProperty.Active, AnimationTrack.Key(0f, 0f)) { takesAway = true },
     ];
 
     internal static AnimationClip Clip(string name, params AnimationTrack[][] parts)

@@ -38,11 +38,12 @@ public static class UnlockScene
         text.characterSize = Lang.Instance().isCn ? 0.3f : 0.18f;
         text.color = Palette.Star;
         var textAnim = textObject.AddComponent<AnimationPlayer>();
+        // The caption runs nearly the width of the screen: its overshoot stays small so the pop never cuts its ends off.
         textAnim.AddClip(new AnimationClip("3d-text-pop",
             new AnimationTrack("", AnimatedProperty.LocalScale,
                 AnimationTrack.Key(0f, new Vector3(0f)),
-                AnimationTrack.Key(0.22f, new Vector3(1.25f)).Eased(Ease.CubeUp),
-                AnimationTrack.Key(0.36f, new Vector3(0.95f)),
+                AnimationTrack.Key(0.22f, new Vector3(1.12f)).Eased(Ease.CubeUp),
+                AnimationTrack.Key(0.36f, new Vector3(0.97f)),
                 AnimationTrack.Key(0.45f, Vector3.One))));
         round.unlockText = text;
 

@@ -72,6 +72,40 @@ public sealed class FocusRouteTests
     }
 
     [Fact]
+    public void The_settings_drawer_and_a_level_circle_are_reached_with_the_keys_alone()
+    {
+        using var game = GameHost.Create(new GameOptions { Seed = 1, Store = Spinhop.Tests.Game.ProgressKit.ReturningSave(3) });
+        var rig = new PadRig(game);
+        rig.Frame(60);
+        var focus = rig.Router.Focus;
+
+        rig.Router.Apply(MenuCommand.FocusNext);
+        Assert.Equal("Gear", focus.current?.name);
+        rig.Router.Apply(MenuCommand.Primary);
+        rig.Frame(30);
+        Assert.True(game.Menu.settingsOpen);
+        rig.Router.Apply(MenuCommand.FocusDown);
+        Assert.Equal("Sound", focus.current?.name);
+        var sound = game.App.soundEnabled;
+        rig.Router.Apply(MenuCommand.Primary);
+        Assert.NotEqual(sound, game.App.soundEnabled);
+        rig.Frame();
+        rig.Router.Apply(MenuCommand.Back);
+        rig.Frame(30);
+        Assert.False(game.Menu.settingsOpen);
+
+        // Back on the start screen, the levels button opens its panel and the focus goes to the first circle.
+        for (var i = 0; i < 10 && focus.current?.name != "Challenge Button"; i++) rig.Router.Apply(MenuCommand.FocusNext);
+        rig.Router.Apply(MenuCommand.Primary);
+        rig.Frame(40);
+        Assert.True(game.Levels.challengePanelOut);
+        Assert.Equal("Level Circle 1", focus.current?.transform.parent?.gameObject.name);
+        rig.Router.Apply(MenuCommand.Primary);
+        rig.Frame(30);
+        Assert.True(game.Levels.levelPanel.gameObject.activeSelf, "the level's own panel did not open");
+    }
+
+    [Fact]
     public void In_play_the_arrows_steer_and_no_button_takes_the_focus()
     {
         using var game = NewRound();
@@ -91,6 +125,13 @@ public sealed class FocusRouteTests
         rig.Frame(30);
         Assert.False(rig.Touch.FingerDown);
         Assert.Equal(MenuCommand.FocusRight, rig.Router.FromPad(PressedPad(PadButtons.DpadRight)));
+
+        // Typing into a text field (the developer panel's address), the letters and arrows are the field's.
+        rig.Keys.Held.Add(KeyboardKey.D);
+        for (var i = 0; i < 10; i++) rig.Touch.Update(GameHost.FixedFrameTime, inPlay: true, typing: true);
+        Assert.False(rig.Touch.FingerDown);
+        rig.Touch.Update(GameHost.FixedFrameTime, inPlay: true);
+        Assert.True(rig.Touch.FingerDown);
     }
 
     [Fact]

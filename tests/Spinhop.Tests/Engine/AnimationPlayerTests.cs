@@ -149,6 +149,30 @@ public sealed class AnimationPlayerTests
         Near(new Vector3(3 * Dt / 0.5f, 0, 0), mover.transform.localPosition);
     }
 
+    [Theory]
+    // A clip that takes an element away hides what is shown, and leaves what is already away alone.
+    [InlineData(true, true, true, 0.5f)]
+    [InlineData(false, true, false, 1f)]
+    // One that shows an element a moment and then hides it (a notice) switches it on either way.
+    [InlineData(false, false, true, 0.5f)]
+    public void A_clip_that_takes_an_element_away_does_not_flash_it_up_when_it_is_already_away(bool shownBefore, bool takesAway,
+        bool shownAtFirst, float scaleAfter)
+    {
+        using var scene = new Scene(1);
+        var player = scene.CreateObject("panel").AddComponent<AnimationPlayer>();
+        var label = scene.CreateObject("label", player.transform, active: shownBefore);
+        player.AddClip(new AnimationClip("go",
+            new AnimationTrack("label", AnimatedProperty.Active, Key(0, 1), Key(0.2f, 0)) { takesAway = takesAway },
+            new AnimationTrack("label", AnimatedProperty.LocalScale, Key(0, Vector3.One), Key(0.2f, new Vector3(0.5f)))));
+
+        player.Play("go");
+        Assert.Equal(shownAtFirst, label.activeSelf);
+        scene.Steps(20);
+
+        Assert.False(label.activeSelf);
+        Assert.Equal(scaleAfter, label.transform.localScale.X, 4);
+    }
+
     [Fact]
     public void Turning_the_object_off_stops_its_clips()
     {

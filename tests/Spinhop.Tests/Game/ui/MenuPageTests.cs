@@ -9,6 +9,29 @@ namespace Spinhop.Tests.Game;
 public sealed class MenuPageTests
 {
     [Fact]
+    public void Starting_a_later_round_shrinks_away_the_best_line_and_never_flashes_up_the_hidden_title()
+    {
+        using var game = Launch(AdsMode.Instant);
+        var menu = game.Menu;
+        StartFromMenu(game);
+        LandThenMiss(game, 1);
+        TapOn(game, "SkipButton");
+        StepUntil(game, () => BackHome(game), 240);
+        game.RunFor(0.6f);
+        // After a round the start screen shows the best score and keeps the title away.
+        Assert.True(Shown(menu.bestText));
+        Assert.False(Shown(menu.titleText));
+
+        StartFromMenu(game);
+        for (var frame = 0; frame < 20; frame++)
+        {
+            Assert.False(Shown(menu.titleText), "the title flashed up at frame " + frame);
+            game.Step();
+        }
+        Assert.False(Shown(menu.bestText));
+    }
+
+    [Fact]
     public void A_round_moves_the_page_from_home_to_null_to_after_and_back_home_and_the_continue_puts_it_back_to_null()
     {
         using var game = Launch(AdsMode.Instant);

@@ -8,7 +8,7 @@ namespace Spinhop.Tests.Game;
 /// animates something that is there.
 /// </summary>
 [Collection("Scene")]
-public sealed class NamedClipTests
+public sealed class NamedClipTests(NamedClipTests.Built built) : IClassFixture<NamedClipTests.Built>
 {
     public enum Ends
     {
@@ -16,8 +16,13 @@ public sealed class NamedClipTests
         Shown,
         /// <summary>As shown, after growing past its size and settling back to exactly it.</summary>
         Popped,
-        /// <summary>Gone: switched off, shrunk to nothing or faded out.</summary>
+        /// <summary>
+        /// Gone: switched off, shrunk to nothing or faded out; and one already away as it starts is left alone (it
+        /// would flash up for the length of the clip otherwise).
+        /// </summary>
         Hidden,
+        /// <summary>Shown for a moment, then gone: a notice, which must show even when it starts hidden.</summary>
+        Notice,
     }
 
     public static TheoryData<string, string, Ends> Promises => new()
@@ -58,7 +63,7 @@ public sealed class NamedClipTests
         { "settings-close", "Items", Ends.Hidden },
         { "settings-shrink-close", "", Ends.Hidden },
         { "settings-out", "", Ends.Hidden },
-        { "notify-text-out", "", Ends.Hidden },
+        { "notify-text-out", "", Ends.Notice },
         { "frost-out", "", Ends.Hidden },
         { "black-frost-out", "", Ends.Hidden },
         { "controls-button-pop-away", "", Ends.Hidden },
@@ -74,7 +79,6 @@ public sealed class NamedClipTests
     [MemberData(nameof(Promises))]
     public void Each_clip_ends_the_way_its_name_says(string clipName, string path, Ends promise)
     {
-        using var built = new Built();
         var uses = built.Uses(clipName);
         Assert.NotEmpty(uses);
 
@@ -85,8 +89,11 @@ public sealed class NamedClipTests
             var tracks = clip.tracks.Where(t => t.path == path).ToArray();
             Assert.NotEmpty(tracks);
             var where = clipName + " on " + player.gameObject.name + "/" + path;
-            if (promise == Ends.Hidden) AssertHidden(tracks, clip.length, where);
+            if (promise is Ends.Hidden or Ends.Notice) AssertHidden(tracks, clip.length, where);
             else AssertShown(tracks, element, clip.length, where);
+            var switchesOff = tracks.Where(t => t.property == AnimatedProperty.Active && t.Sample(clip.length).X < 0.5f).ToArray();
+            if (promise == Ends.Hidden) Assert.All(switchesOff, t => Assert.True(t.takesAway, where + " would flash up a hidden element"));
+            if (promise == Ends.Notice) Assert.All(switchesOff, t => Assert.False(t.takesAway, where + " would not show a hidden notice"));
             if (promise == Ends.Popped) AssertOvershoots(tracks, clip.length, where);
         }
     }
@@ -95,7 +102,6 @@ public sealed class NamedClipTests
     [Fact]
     public void Frost_in_covers_the_screen_and_holds_before_clearing_by_itself()
     {
-        using var built = new Built();
         var (_, clip) = Assert.Single(built.Uses("frost-in"));
         var alpha = clip.tracks.Single(t => t.property == AnimatedProperty.Alpha);
 
@@ -108,7 +114,6 @@ public sealed class NamedClipTests
     [Fact]
     public void Every_track_of_every_clip_reaches_an_element_that_can_show_it()
     {
-        using var built = new Built();
         foreach (var (player, clip) in built.All)
         foreach (var track in clip.tracks)
         {
@@ -171,8 +176,8 @@ public sealed class NamedClipTests
         Assert.True(Vector3.Distance(expected, got) <= 1e-3f, message + $": expected {expected}, got {got}");
     }
 
-    /// <summary>The whole game's scene, built but not started, so every element is where its builder put it.</summary>
-    private sealed class Built : IDisposable
+    /// <summary>The whole game's scene, built but not started, so every element is where its builder put it; only read.</summary>
+    public sealed class Built : IDisposable
     {
         private readonly Scene _scene = new(1);
 
