@@ -41,7 +41,7 @@ public static partial class MomentScripts
         // The first spots come early; one a few landings in shows the column and the score too.
         yield return s.Until(() => round.dotHitCount >= 2, PlayLimit, "two spot hits");
         // The praise word has grown to its size and risen above the platform.
-        yield return s.Seconds(0.35f);
+        yield return s.Seconds(0.5f);
         yield return MomentStage.Picture;
     }
 
