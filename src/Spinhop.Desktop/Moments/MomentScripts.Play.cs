@@ -40,8 +40,8 @@ public static partial class MomentScripts
         var round = s.Game.Round;
         // The first spots come early; one a few landings in shows the column and the score too.
         yield return s.Until(() => round.dotHitCount >= 2, PlayLimit, "two spot hits");
-        // The praise word has grown to its size and risen above the platform.
-        yield return s.Seconds(0.5f);
+        // The praise word and the points are up, the spot's sparks still flying.
+        yield return s.Seconds(0.2f);
         yield return MomentStage.Picture;
     }
 
