@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # The window's own states, for real: the game in a raylib window on a virtual X server with a small window manager
-# (openbox), minimised and restored, sent behind another window and brought back, and resized to odd shapes. It
-# checks the game's log: a pause while minimised or in the background, the resume at the same game frame (no step
-# ran meanwhile), and for every shape a view drawn at the size it is shown, in the portrait shape. With a folder as
-# its argument it also leaves a screenshot (F12) of every shape there to look at.
+# (openbox), minimised and restored, sent behind another window and brought back, resized to odd shapes and put in
+# full screen. From the game's log it checks that minimised the game stands still (and uses no CPU) and behind
+# another window it pauses, both times going on from the very frame it stopped at; and that every shape shows the
+# view in its portrait shape, drawn at the size it is shown. With a folder as its argument it also leaves a
+# screenshot (F12) of every shape there to look at.
 #
 #   tools/window-check.sh [SCREENSHOT_DIR]
 set -euo pipefail
@@ -146,6 +147,15 @@ for shape in "1180 420" "330 1000" "777 555" "1000 1000"; do
         for f in "$tmp/data"/*.png; do [ -e "$f" ] && cp "$f" "$shots/window-${ww}x${wh}.png"; done
     fi
 done
+
+# Full screen (F11) on the 1280 x 1024 virtual monitor: letterboxed there too, and back again.
+at=$(wc -l <"$log")
+xdotool key --window "$win" F11
+if line=$(await "$at" "window: view drawn at .* in a 1280 x 1024 window"); then echo "ok: full screen (${line#window: })"
+else fail "full screen: no view for the whole monitor"; fi
+at=$(wc -l <"$log")
+xdotool key --window "$win" F11
+await "$at" "window: full screen off" >/dev/null || fail "full screen: F11 did not leave it"
 
 # Esc asks, Enter answers yes: the game closes itself.
 xdotool windowactivate --sync "$win"

@@ -38,6 +38,11 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     private UiRenderer? _ui;
     private RaylibAudio? _audio;
     private RenderTexture2D _target;
+    private bool _hasTarget;
+    /// <summary>The view fills the window pixel for pixel and is drawn into it with no target between.</summary>
+    private bool _direct;
+    /// <summary>This frame's scene was drawn straight into the window, which is now between BeginDrawing and EndDrawing.</summary>
+    private bool _drawnDirect;
     private int _targetWidth;
     private int _targetHeight;
     private ViewFit _fit;
@@ -216,15 +221,23 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         var dpi = GetWindowScaleDPI();
         var width = Math.Max(1, (int)MathF.Round(_fit.Width * Density(dpi.X)));
         var height = Math.Max(1, (int)MathF.Round(_fit.Height * Density(dpi.Y)));
-        if (width == _targetWidth && height == _targetHeight) return;
-        if (_targetWidth > 0) UnloadRenderTexture(_target);
-        _target = LoadRenderTexture(width, height);
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        // A view that fills the window pixel for pixel (the default window) is drawn straight into it: on a software
+        // renderer the off-screen target and the copy out of it cost a fifth of the frame.
+        var direct = width == GetRenderWidth() && height == GetRenderHeight();
+        if (width == _targetWidth && height == _targetHeight && direct == _direct) return;
+        if (_hasTarget) UnloadRenderTexture(_target);
+        _hasTarget = !direct;
+        if (_hasTarget)
+        {
+            _target = LoadRenderTexture(width, height);
+            SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        _direct = direct;
         _targetWidth = width;
         _targetHeight = height;
         // Once a resize: what the view is drawn at, so a log shows it stayed sharp (drawn at the size it is shown).
-        _host.Scene.Log.Write("window: view drawn at " + width + " x " + height + " pixels, shown at " + _fit.Width + " x " + _fit.Height
-                              + " in a " + GetScreenWidth() + " x " + GetScreenHeight() + " window");
+        _host.Scene.Log.Write("window: view drawn at " + width + " x " + height + " pixels" + (direct ? " straight into the window" : "")
+                              + ", shown at " + _fit.Width + " x " + _fit.Height + " in a " + GetScreenWidth() + " x " + GetScreenHeight() + " window");
     }
 
     private static float Density(float scale) => float.IsFinite(scale) && scale >= 1f ? Math.Min(scale, 4f) : 1f;
@@ -232,18 +245,29 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     /// <summary>The scene's draw pass, run by the engine between the late steps and the end-of-frame routines.</summary>
     private void DrawScene()
     {
-        if (_fit.IsEmpty || _renderer is null) return;
-        BeginTextureMode(_target);
+        if (_fit.IsEmpty || _renderer is null || _targetWidth == 0) return;
+        if (_direct)
+        {
+            BeginDrawing();
+            _drawnDirect = true;
+        }
+        else BeginTextureMode(_target);
         _renderer.Draw(_host.Scene);
         _ui?.Draw(_host.Scene, _targetWidth, _targetHeight);
-        EndTextureMode();
+        if (!_direct) EndTextureMode();
     }
 
     private void Present(bool paused)
     {
-        BeginDrawing();
-        ClearBackground(Color.Black);
-        if (!_fit.IsEmpty && _targetWidth > 0)
+        // Drawn straight into the window, a frame with no game step (paused) draws the scene as it stands.
+        if (_direct && !_drawnDirect) DrawScene();
+        if (_drawnDirect) _drawnDirect = false;
+        else
+        {
+            BeginDrawing();
+            ClearBackground(Color.Black);
+        }
+        if (!_fit.IsEmpty && _hasTarget)
         {
             // Render targets come out upside down: a negative source height turns them the right way.
             var source = new Rectangle(0, 0, _targetWidth, -_targetHeight);
@@ -292,7 +316,8 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         _renderer?.Dispose();
         _ui?.Dispose();
         _font?.Dispose();
-        if (_targetWidth > 0) UnloadRenderTexture(_target);
+        if (_hasTarget) UnloadRenderTexture(_target);
+        _hasTarget = false;
         _targetWidth = _targetHeight = 0;
         if (_windowOpen) CloseWindow();
         _windowOpen = false;

@@ -153,6 +153,10 @@ public sealed class FocusTests
         Assert.InRange(r.center.Y, box.yMin, box.yMax);
         ui.Tap(r.center);
         Assert.Equal(["row6"], ui.clicks);
+        // And back up: the list scrolls the other way to show the first row again.
+        for (var i = 0; i < 6; i++) focus.Move(FocusDirection.Up);
+        Assert.Equal("row0", focus.current!.name);
+        Assert.InRange(focus.current.GetComponent<RectTransform>()!.GetCanvasRect().center.Y, box.yMin, box.yMax);
 
         // Under a window, the list's hidden entries are out of reach as its shown ones are.
         ui.Widget("window", ui.root.transform, Vector2.Zero, new(1080, 1920)).gameObject.AddComponent<Image>();
