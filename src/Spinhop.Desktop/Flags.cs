@@ -123,6 +123,7 @@ public static class Flags
         private readonly Option<string> _consent = new("--consent") { Description = "Consent state the ad SDK reports", DefaultValueFactory = _ => "applies" };
         private readonly Option<bool> _uncapped = new("--uncapped") { Description = "Do not hold the window to 60 frames a second" };
         private readonly Option<bool> _frameReport = new("--frame-report") { Description = "At exit print one line: frames, median and p95 frame ms, bytes allocated per frame, draw calls and triangles per frame (0 headless)" };
+        private readonly Option<bool> _firstFrame = new("--first-frame") { Description = "Print 'first-frame ms=N' as the first frame is shown: the milliseconds since the process started (window only)" };
         private readonly Option<bool> _pacingReport = new("--pacing-report") { Description = "At exit print one line on how evenly the window's frames came: gaps between frame starts, how many over 25 ms (1.5 frames at 60 Hz), the longest, the 99th percentile (window only)" };
         private readonly Option<string?> _record = new("--record") { Description = "Write a replay of this run to FILE (to send with a bug report)", HelpName = "FILE" };
         private readonly Option<string?> _replay = new("--replay") { Description = "Play back a replay written by --record, in a window or with --headless", HelpName = "FILE" };
@@ -159,7 +160,7 @@ public static class Flags
             Root = new RootCommand("Spinhop: turn the column of platforms so the bouncing ball lands on the next one.")
             {
                 _headless, _frames, _autoplay, _autoplaySkill, _seed, _dataDir, _screenshot, _levelled, _segment, _ads, _consent,
-                _uncapped, _frameReport, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang, _captureFrame, _moment, _windowSize,
+                _uncapped, _frameReport, _firstFrame, _record, _replay, _soak, _soakLevels, _echoSaves, _verbose, _lang, _captureFrame, _moment, _windowSize,
                 _pacingReport,
             };
             Root.Validators.Add(r =>
@@ -234,6 +235,7 @@ public static class Flags
             },
             Uncapped = r.GetValue(_uncapped),
             FrameReport = r.GetValue(_frameReport),
+            FirstFrame = r.GetValue(_firstFrame),
             PacingReport = r.GetValue(_pacingReport),
             Soak = r.GetValue(_soak),
             SoakLevels = r.GetValue(_soakLevels),

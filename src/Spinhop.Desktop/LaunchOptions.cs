@@ -24,6 +24,8 @@ public sealed record LaunchOptions
     public ConsentState Consent { get; init; } = ConsentState.Applies;
     public bool Uncapped { get; init; }
     public bool FrameReport { get; init; }
+    /// <summary>Print how long the first frame took to appear.</summary>
+    public bool FirstFrame { get; init; }
     /// <summary>At exit, print how evenly the window's frames came (gaps over 1.5 frames).</summary>
     public bool PacingReport { get; init; }
     public bool Verbose { get; init; }

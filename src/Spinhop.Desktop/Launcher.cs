@@ -43,53 +43,98 @@ public static class Launcher
     {
         if (o.Replay != null) return Replay(o);
         if (o.Moment != null) return Moment(o);
-        var dataDir = ResolveDataDir(o);
-        var seed = o.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
-        var relay = new LogRelay();
-        var store = new SqliteKeyValueStore(Path.Combine(dataDir, "save.db"), relay.Write);
-        // The log may be out of reach too (a data folder that cannot be written): a player must still hear it.
-        void TellPlayer(string? warning)
-        {
-            if (warning != null) Console.Error.WriteLine("spinhop: " + warning + " (data folder " + dataDir + ")");
-        }
-        TellPlayer(store.Warning);
-        store.WarningChanged += TellPlayer;
-        IKeyValueStore game = o.EchoSaves ? new EchoingStore(store) : store;
-        var options = BuildGameOptions(o, seed, dataDir, game);
-        ReplayRecorder? recorder = null;
-        GameHost? host = null;
+        var launch = new Launch(o);
         try
         {
-            if (o.Record != null)
-            {
-                recorder = StartRecording(o.Record, options, store);
-                if (recorder is null) return Flags.BadUsage;
-            }
-            host = GameHost.Create(options);
-            relay.Attach(host.Scene.Log);
-            host.Scene.Log.Write("spinhop: seed " + seed + (o.Seed is null ? " (chosen at launch)" : "") + ", data folder " + dataDir);
-            if (recorder != null)
-            {
-                recorder.Attach(host);
-                host.Scene.Log.Write("spinhop: recording a replay to " + recorder.Path);
-            }
-            return Play(host, o);
+            // A recording is made first: a replay file that cannot be written ends the run before any window shows.
+            if (o.Headless || o.Record != null) return launch.Open() is { } host ? Play(host, o) : Flags.BadUsage;
+            // The window opens on this thread while the save and the game are made on another: they are the two
+            // longest steps before the first frame, and neither needs the other.
+            return WindowRunner.Run(launch.OpenAside(), o, launch.Log);
         }
-        catch (Exception e) when (Logged(host, e))
+        catch (Exception e) when (Logged(launch.Host, e))
         {
             throw; // never reached: the filter only writes the log line and lets the exception go on
         }
         finally
         {
-            // The replay is closed even when the game stopped on an exception: that run is the one worth sending.
-            recorder?.Dispose();
-            // The store first, while the log file is still open for its last lines.
-            store.Dispose();
-            host?.Dispose();
+            launch.Dispose();
         }
     }
 
     private static int Play(GameHost host, LaunchOptions o) => o.Headless ? HeadlessRunner.Run(host, o) : WindowRunner.Run(host, o);
+
+    /// <summary>
+    /// One run's save, log, replay recording and game, opened in that order on whichever thread asks and closed
+    /// together when the run ends.
+    /// </summary>
+    private sealed class Launch(LaunchOptions o) : IDisposable
+    {
+        private readonly string _dataDir = ResolveDataDir(o);
+        private readonly LogRelay _relay = new();
+        private OpeningStore? _opening;
+        private SqliteKeyValueStore? _store;
+        private ReplayRecorder? _recorder;
+        private Task<GameHost?>? _aside;
+
+        public GameHost? Host { get; private set; }
+
+        /// <summary>Writes to the game's log, holding lines until the game and its log are there.</summary>
+        public Action<string> Log => _relay.Write;
+
+        /// <summary>The game, or null when the command line cannot be run as given (a replay file that cannot be written).</summary>
+        public GameHost? Open()
+        {
+            var seed = o.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
+            // The save opens beside the building of the scene, which needs it only once the controllers start.
+            var store = _opening = new OpeningStore(OpenSave);
+            var options = BuildGameOptions(o, seed, _dataDir, store);
+            if (o.Record != null)
+            {
+                _recorder = StartRecording(o.Record, options, store);
+                if (_recorder is null) return null;
+            }
+            var host = Host = GameHost.Create(options);
+            _relay.Attach(host.Scene.Log);
+            host.Scene.Log.Write("spinhop: seed " + seed + (o.Seed is null ? " (chosen at launch)" : "") + ", data folder " + _dataDir);
+            if (_recorder != null)
+            {
+                _recorder.Attach(host);
+                host.Scene.Log.Write("spinhop: recording a replay to " + _recorder.Path);
+            }
+            return host;
+        }
+
+        private IKeyValueStore OpenSave()
+        {
+            var store = _store = new SqliteKeyValueStore(Path.Combine(_dataDir, "save.db"), _relay.Write);
+            TellPlayer(store.Warning);
+            store.WarningChanged += TellPlayer;
+            return o.EchoSaves ? new EchoingStore(store) : store;
+        }
+
+        /// <summary><see cref="Open"/> on a worker thread.</summary>
+        public Task<GameHost?> OpenAside() => _aside = Task.Run(Open);
+
+        // The log may be out of reach too (a data folder that cannot be written): a player must still hear it.
+        private void TellPlayer(string? warning)
+        {
+            if (warning != null) Console.Error.WriteLine("spinhop: " + warning + " (data folder " + _dataDir + ")");
+        }
+
+        public void Dispose()
+        {
+            // A window that could not open never waited for the game: it is let finish before what it uses is closed.
+            try { _aside?.Wait(); }
+            catch (AggregateException) { } // a failure there went on to the window that waited, or the run ended first
+            _opening?.WaitForOpen();
+            // The replay is closed even when the game stopped on an exception: that run is the one worth sending.
+            _recorder?.Dispose();
+            // The store first, while the log file is still open for its last lines.
+            _store?.Dispose();
+            Host?.Dispose();
+        }
+    }
 
     /// <summary>
     /// Starts a replay of a run about to begin: the device clock becomes the launch time plus game time, so the

@@ -40,8 +40,8 @@ public static partial class MomentScripts
         var round = s.Game.Round;
         // The first spots come early; one a few landings in shows the column and the score too.
         yield return s.Until(() => round.dotHitCount >= 2, PlayLimit, "two spot hits");
-        // The praise word has grown to its size and risen above the platform.
-        yield return s.Seconds(0.35f);
+        // The praise word and the points are up, the spot's sparks still flying.
+        yield return s.Seconds(0.2f);
         yield return MomentStage.Picture;
     }
 
@@ -95,8 +95,11 @@ public static partial class MomentScripts
         yield return Playing(s);
         var confetti = s.Game.Ball.confettiParticles;
         yield return s.Until(() => confetti.Length > 0 && confetti[0].aliveCount > 0, PlayLimit, "the level's finish");
-        // The confetti is spread over the screen and the level-passed words have come up.
-        yield return s.Seconds(0.9f);
+        // The confetti is spread over the screen and the level-passed words have come up; the player has closed
+        // the sponsored card that came with them.
+        yield return s.Seconds(0.8f);
+        s.CloseSponsoredCard();
+        yield return s.Seconds(0.1f);
         yield return MomentStage.Picture;
     }
 
@@ -131,7 +134,10 @@ public static partial class MomentScripts
         yield return PlayThenMiss(s);
         var menu = s.Game.Menu;
         yield return s.Until(() => menu.reviveImage.gameObject.activeInHierarchy && menu.reviveTimeLeft > 0f, 3f, "the continue prompt");
-        // The card has popped in, the countdown is under way and "No Thanks" has faded in.
-        yield return s.Seconds(1.6f);
+        // The card has popped in, the countdown is under way and "No Thanks" has faded in; the sponsored card that
+        // came with the prompt is closed.
+        yield return s.Seconds(1.5f);
+        s.CloseSponsoredCard();
+        yield return s.Seconds(0.1f);
     }
 }

@@ -3,10 +3,11 @@ namespace Spinhop.Desktop.Moments;
 /// <summary>The moments on the menus and panels: each a short routine of presses and waits.</summary>
 public static partial class MomentScripts
 {
-    /// <summary>The start screen once the camera's opening pan has settled.</summary>
+    /// <summary>The start screen once the camera's opening pan has settled, its "TAP TO PLAY" at its brightest.</summary>
     public static IEnumerator<object?> Start(MomentStage s)
     {
         yield return OnStartScreen(s);
+        yield return AtBrightestTapToPlay(s);
         yield return MomentStage.Picture;
     }
 
@@ -16,6 +17,7 @@ public static partial class MomentScripts
         s.Press("Gear");
         yield return s.Until(() => s.Game.Menu.settingsOpen, 1f, "the settings drawer to open");
         yield return s.Seconds(PanelSettles);
+        yield return AtBrightestTapToPlay(s);
         yield return MomentStage.Picture;
     }
 
@@ -24,6 +26,31 @@ public static partial class MomentScripts
         yield return OnStartScreen(s);
         s.Press("Challenge Button");
         yield return s.Until(() => s.Game.Levels.challengePanelOut, 1f, "the levels panel to come out");
+        yield return s.Seconds(PanelSettles);
+        yield return MomentStage.Picture;
+    }
+
+    /// <summary>The first level not yet passed, chosen on the levels panel: its goal and its start button.</summary>
+    public static IEnumerator<object?> LevelChosen(MomentStage s)
+    {
+        yield return OnStartScreen(s);
+        s.Press("Challenge Button");
+        yield return s.Until(() => s.Game.Levels.challengePanelOut, 1f, "the levels panel to come out");
+        yield return s.Seconds(PanelSettles);
+        s.Game.Levels.OnLevelButton(MomentSaves.LevelsPassed);
+        yield return s.Seconds(PanelSettles);
+        yield return MomentStage.Picture;
+    }
+
+    /// <summary>The info panel, opened from the settings drawer.</summary>
+    public static IEnumerator<object?> Info(MomentStage s)
+    {
+        yield return OnStartScreen(s);
+        s.Press("Gear");
+        yield return s.Until(() => s.Game.Menu.settingsOpen, 1f, "the settings drawer to open");
+        yield return s.Seconds(PanelSettles);
+        s.Press("Canvas/SettingsHolder/Settings/Items/Info");
+        yield return s.Until(() => s.Game.Find("Canvas/Info")?.activeInHierarchy == true, 1f, "the info panel");
         yield return s.Seconds(PanelSettles);
         yield return MomentStage.Picture;
     }
@@ -75,6 +102,24 @@ public static partial class MomentScripts
 
     /// <summary>A ball with a striking look that the returning player has not won (five days in a row).</summary>
     private const int UnlockedBall = 10;
+
+    /// <summary>
+    /// Waits for the breathing "TAP TO PLAY" to pass its brightest (the frame after it starts to fade), so the label
+    /// reads in the picture rather than catching it at its faintest.
+    /// </summary>
+    private static IEnumerator<object?> AtBrightestTapToPlay(MomentStage s)
+    {
+        var time = s.Game.Scene.Time;
+        var before = PingPongOpacity.OpacityAt(time.time);
+        yield return null;
+        yield return s.Until(() =>
+        {
+            var now = PingPongOpacity.OpacityAt(time.time);
+            var passed = now < before;
+            before = now;
+            return passed && now > 0.5f;
+        }, 3f, "the start label at its brightest");
+    }
 
     /// <summary>The start screen, taking taps, after the opening pan.</summary>
     private static IEnumerator<object?> OnStartScreen(MomentStage s)

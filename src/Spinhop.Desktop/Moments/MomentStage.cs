@@ -58,6 +58,12 @@ public sealed class MomentStage(GameHost game)
         yield return Until(() => !host.CoversGame, 2f, "the advertisement to close");
     }
 
+    /// <summary>Closes the ad host's small sponsored card, as a player does with its close control, when it shows.</summary>
+    public void CloseSponsoredCard()
+    {
+        if (Game.Bridge.hostActivity is DesktopAdHost { cardShown: true } host) host.PressCardClose();
+    }
+
     /// <summary>Whether a press on the named button would be taken now.</summary>
     public bool Pressable(string name) =>
         Game.Find(name)?.GetComponent<Spinhop.Engine.Button>() is { interactable: true, isActiveAndEnabled: true } b

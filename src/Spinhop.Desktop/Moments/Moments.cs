@@ -18,7 +18,9 @@ public static class Moments
         new("unlock", "a new ball presented", MomentSave.Returning, MomentScripts.Unlock),
         new("collection", "the ball collection", MomentSave.Returning, MomentScripts.Collection),
         new("levels", "the levels panel", MomentSave.Returning, MomentScripts.LevelsPanel),
+        new("level", "a level chosen on the levels panel, its goal and start button", MomentSave.Returning, MomentScripts.LevelChosen),
         new("settings", "the settings drawer, open", MomentSave.Returning, MomentScripts.Settings),
+        new("info", "the info panel, opened from the settings drawer", MomentSave.Returning, MomentScripts.Info),
         new("consent", "the consent window", MomentSave.ReturningNotAsked, MomentScripts.Consent) { Consent = ConsentState.Applies },
     ];
 

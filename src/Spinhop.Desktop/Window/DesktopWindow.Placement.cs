@@ -28,8 +28,10 @@ internal sealed unsafe partial class DesktopWindow
 
     private bool Open()
     {
-        var placement = Scripted ? WindowPlacement.Default : WindowPlacement.Load(PlacementPath, _host.Scene.Log.Write);
+        var placement = Scripted ? WindowPlacement.Default : WindowPlacement.Load(PlacementPath, _log);
         if (_options.WindowSize is var (width, height)) placement = placement with { Width = width, Height = height };
+        // Painted on a worker while the window opens: it is not needed until the window is there.
+        var icon = Task.Run(() => WindowIcon.Rgba(IconSize));
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         InitWindow(placement.Width, placement.Height, Title);
         if (!IsWindowReady())
@@ -40,7 +42,7 @@ internal sealed unsafe partial class DesktopWindow
         _windowOpen = true;
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowPlacement.MinSide, WindowPlacement.MinSide);
-        SetIcon();
+        SetIcon(icon.GetAwaiter().GetResult());
         Place(placement);
         return true;
     }
@@ -60,9 +62,8 @@ internal sealed unsafe partial class DesktopWindow
         if (p.Fullscreen) ToggleFullscreen();
     }
 
-    private void SetIcon()
+    private static void SetIcon(byte[] pixels)
     {
-        var pixels = WindowIcon.Rgba(IconSize);
         fixed (byte* data = pixels)
         {
             // GLFW copies the pixels, so they need not outlive the call.

@@ -20,15 +20,18 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     /// <summary>A gap between frames this long is the loop standing still, not a slow frame.</summary>
     private const double StallSeconds = 0.5;
 
-    private readonly GameHost _host;
+    private readonly Task<GameHost?> _starting;
+    /// <summary>The game, there from the moment the window has it to the end.</summary>
+    private GameHost _host = null!;
     private readonly LaunchOptions _options;
+    private readonly Action<string> _log;
     private readonly string _dataDir;
     /// <summary>A moment being driven to: fixed frame times and no pacing, and the run ends at its picture.</summary>
     private readonly Moments.MomentRun? _moment;
     private MouseTouchSource? _touch;
     private readonly Gamepad _pad = new(new RaylibPads());
     private readonly KeyboardTouchSource _keys;
-    private readonly ControlRouter _router;
+    private ControlRouter _router = null!;
     private readonly PauseRule _pause;
     private readonly DesktopOverlay _overlay = new();
     private readonly SaveWarningStrip _saveWarning = new();
@@ -52,15 +55,15 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     /// <summary>Set while the game is not stepped, so the first frame after it gets a normal frame's time.</summary>
     private bool _wasPaused;
 
-    public DesktopWindow(GameHost host, LaunchOptions options, Moments.MomentRun? moment = null)
+    public DesktopWindow(Task<GameHost?> host, LaunchOptions options, Action<string> log, Moments.MomentRun? moment = null)
     {
-        _host = host;
+        _starting = host;
         _options = options;
+        _log = log;
         _moment = moment;
         _dataDir = Launcher.ResolveDataDir(options);
         _drawScene = DrawScene;
         _keys = new KeyboardTouchSource(new RaylibKeys(), _pad, Launcher.ViewWidth, Launcher.ViewHeight);
-        _router = new ControlRouter(host, _keys);
         _pause = new PauseRule(followsFocus: !Scripted && !options.Autoplay);
     }
 
@@ -70,19 +73,26 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
         if (!DisplayProbe.CanOpen(out var why))
         {
             var line = "spinhop: could not open a window: " + why + "; try --headless, or run under Xvfb";
-            _host.Scene.Log.Write(line);
+            _log(line);
             Console.Error.WriteLine(line);
             return 1;
         }
-        RaylibLog.Attach(_host.Scene.Log);
+        RaylibLog.Attach(_log);
+        CodeWarmup.Start(typeof(DesktopWindow).Assembly, typeof(DesktopWindow).Namespace);
+        // The glyphs are rendered while the window opens and the game is made: none of the three needs another.
+        var glyphs = FontAtlas.MakeAside(GameFont.FilePath, Path.Combine(_dataDir, "cache", "glyphs.bin"), _log);
         var opened = Open();
         DisplayProbe.Release();
+        using (var atlas = glyphs.GetAwaiter().GetResult())
+            if (opened) _font = new FontCache(atlas, _log);
         if (!opened) return 1;
+        if (_starting.GetAwaiter().GetResult() is not { } host) return Flags.BadUsage;
+        _host = host;
+        _router = new ControlRouter(host, _keys);
 
-        _font = new FontCache(_host.Scene.Log);
-        _renderer = new SceneRenderer(_host.Scene.Log, _font);
-        _ui = new UiRenderer(_font);
-        _overlay.UseFont(_font.Font);
+        _renderer = new SceneRenderer(_host.Scene.Log, _font!);
+        _ui = new UiRenderer(_font!);
+        _overlay.UseFont(_font!.Font);
         _audio = new RaylibAudio(_host.Scene.Log);
         _host.Scene.Audio = _audio;
         _touch = new MouseTouchSource(RawClickWatcher.TryOpen(_host.Scene.Log));
@@ -284,8 +294,9 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
     private void LogStartUp()
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
-        var ms = (TimeProvider.System.GetUtcNow().UtcDateTime - self.StartTime.ToUniversalTime()).TotalMilliseconds;
-        _host.Scene.Log.Write("window: first frame shown " + Math.Round(ms) + " ms after the process started");
+        var ms = Math.Round((TimeProvider.System.GetUtcNow().UtcDateTime - self.StartTime.ToUniversalTime()).TotalMilliseconds);
+        _host.Scene.Log.Write("window: first frame shown " + ms + " ms after the process started");
+        if (_options.FirstFrame) Console.Out.WriteLine("first-frame ms=" + ms.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -304,14 +315,15 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
 
     public void Dispose()
     {
-        if (_touch != null)
+        // A window that stopped before the game was there has no part of it to hand back.
+        if (_host is { } host)
         {
-            _host.Scene.Input.RemoveSource(_touch);
-            _touch.Dispose();
-            _touch = null;
+            if (_touch != null) host.Scene.Input.RemoveSource(_touch);
+            host.Scene.Input.RemoveSource(_keys);
+            if (ReferenceEquals(host.Scene.Audio, _audio)) host.Scene.Audio = null;
         }
-        _host.Scene.Input.RemoveSource(_keys);
-        if (ReferenceEquals(_host.Scene.Audio, _audio)) _host.Scene.Audio = null;
+        _touch?.Dispose();
+        _touch = null;
         _audio?.Dispose();
         _renderer?.Dispose();
         _ui?.Dispose();

@@ -12,11 +12,8 @@ namespace Spinhop.Desktop.Window;
 /// </summary>
 internal sealed unsafe class FontCache : TracedDrawing, IGlyphMetrics, IDisposable
 {
-    /// <summary>Pixels of a line for the distance-field glyphs (they scale up cleanly).</summary>
-    private const int FieldSize = 72;
     /// <summary>Pixels of a line for bitmap glyphs: large, so big titles stay sharp.</summary>
     private const int BitmapSize = 128;
-    private const int AtlasPadding = 2;
 
     private const string FieldShaderSource = """
         #version 330
@@ -38,19 +35,21 @@ internal sealed unsafe class FontCache : TracedDrawing, IGlyphMetrics, IDisposab
 
     private readonly Dictionary<int, int> _glyphOf = new();
     private readonly HashSet<int> _reportedMissing = new();
-    private readonly DebugLog _log;
+    private readonly Action<string> _log;
     private readonly bool _owned;
     private readonly int _fallbackGlyph;
     private Shader _field;
     private int _softnessAt = -1;
     private float _softness = -1f;
 
-    public FontCache(DebugLog log)
+    /// <param name="atlas">The font's glyphs, made on the CPU; what the font is given of it, it frees.</param>
+    public FontCache(FontAtlas atlas, Action<string> log)
     {
         _log = log;
-        Font = TryLoad(GameFont.FilePath, out _owned, out var metrics);
+        Font = Load(atlas, out _owned);
+        var metrics = _owned ? atlas.Metrics : null;
         // raylib sizes a font by its line (ascent to descent); layout sizes it by its em, as designers do.
-        LineHeight = metrics is { } m ? (m.Item2 - m.Item3) / (float)m.Item1 : 1f;
+        LineHeight = metrics is { } m ? (m.ascent - m.descent) / (float)m.unitsPerEm : 1f;
         EmPixels = Font.BaseSize / LineHeight;
         for (var i = 0; i < Font.GlyphCount; i++) _glyphOf[Font.Glyphs[i].Value] = i;
         _fallbackGlyph = _glyphOf.TryGetValue('?', out var q) ? q : 0;
@@ -95,7 +94,7 @@ internal sealed unsafe class FontCache : TracedDrawing, IGlyphMetrics, IDisposab
     public int GlyphIndex(int codepoint)
     {
         if (_glyphOf.TryGetValue(codepoint, out var i)) return i;
-        if (_reportedMissing.Add(codepoint)) _log.Write("font: no glyph for U+" + codepoint.ToString("X4"));
+        if (_reportedMissing.Add(codepoint)) _log("font: no glyph for U+" + codepoint.ToString("X4"));
         return _fallbackGlyph;
     }
 
@@ -106,42 +105,29 @@ internal sealed unsafe class FontCache : TracedDrawing, IGlyphMetrics, IDisposab
         return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[glyph].Width;
     }
 
-    private Font TryLoad(string path, out bool owned, out (int, int, int)? metrics)
+    private Font Load(FontAtlas atlas, out bool owned)
     {
         owned = false;
-        metrics = null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Write("font: could not read " + path + " (" + e.Message + "); texts fall back to raylib's font");
-            return GetFontDefault();
-        }
-        var codepoints = FontCharacters.Read(bytes);
-        if (codepoints.Length == 0)
-        {
-            _log.Write("font: " + path + " is not a usable TrueType font; texts fall back to raylib's font");
-            return GetFontDefault();
-        }
-        metrics = FontCharacters.ReadVerticalMetrics(bytes);
-        var font = LoadField(bytes, codepoints);
+        // The atlas has said why it has no characters.
+        if (atlas.Codepoints.Length == 0) return GetFontDefault();
+        var font = UploadFields(atlas);
         if (font.Texture.Id == 0)
         {
-            _log.Write("font: distance-field glyphs unavailable; drawing " + path + " as bitmaps");
-            font = LoadBitmaps(bytes, codepoints);
+            _log("font: distance-field glyphs unavailable; drawing " + atlas.Path + " as bitmaps");
+            font = LoadBitmaps(atlas.Bytes, atlas.Codepoints);
         }
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            _log.Write("font: raylib could not load " + path + "; texts fall back to raylib's font");
-            metrics = null;
+            _log("font: raylib could not load " + atlas.Path + "; texts fall back to raylib's font");
             return GetFontDefault();
         }
         owned = true;
         return font;
     }
 
-    private Font LoadField(byte[] bytes, int[] codepoints)
+    private Font UploadFields(FontAtlas atlas)
     {
+        if (!atlas.HasFields) return default;
         _field = LoadShaderFromMemory(null, FieldShaderSource);
         if (!IsShaderValid(_field))
         {
@@ -149,33 +135,20 @@ internal sealed unsafe class FontCache : TracedDrawing, IGlyphMetrics, IDisposab
             return default;
         }
         _softnessAt = GetShaderLocation(_field, "softness");
-        GlyphInfo* glyphs;
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
-            glyphs = LoadFontData(data, bytes.Length, FieldSize, cps, codepoints.Length, FontType.Sdf);
-        if (glyphs == null) return Discard();
-        Rectangle* recs = null;
-        var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, FieldSize, AtlasPadding, 1);
-        if (atlas.Data == null || recs == null)
-        {
-            UnloadFontData(glyphs, codepoints.Length);
-            return Discard();
-        }
-        var texture = LoadTextureFromImage(atlas);
-        UnloadImage(atlas);
-        SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Font
-        {
-            BaseSize = FieldSize, GlyphCount = codepoints.Length, GlyphPadding = AtlasPadding,
-            Texture = texture, Recs = recs, Glyphs = glyphs,
-        };
-
-        Font Discard()
+        var texture = LoadTextureFromImage(atlas.Image);
+        if (texture.Id == 0)
         {
             UnloadShader(_field);
             _field = default;
             return default;
         }
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        var glyphs = atlas.TakeGlyphs(out var recs);
+        return new Font
+        {
+            BaseSize = FontAtlas.FieldSize, GlyphCount = atlas.Codepoints.Length, GlyphPadding = FontAtlas.Padding,
+            Texture = texture, Recs = recs, Glyphs = glyphs,
+        };
     }
 
     private static Font LoadBitmaps(byte[] bytes, int[] codepoints)

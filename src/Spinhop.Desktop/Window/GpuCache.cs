@@ -106,10 +106,14 @@ internal sealed unsafe class TextureCache : TracedDrawing, IDisposable
                 Data = pixels, Width = source.width, Height = source.height, Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            t = LoadTextureFromImage(image);
+            // Mipmaps keep the tunnel's pattern from shimmering as it recedes into the fog. They are made here
+            // rather than by the driver: a software driver's first mipmap generation costs a tenth of a second,
+            // and this scaling weighs colour by coverage, so a see-through edge does not darken as it shrinks.
+            var levels = ImageCopy(image);
+            ImageMipmaps(ref levels);
+            t = LoadTextureFromImage(levels);
+            UnloadImage(levels);
         }
-        // Mipmaps keep the tunnel's pattern from shimmering as it recedes into the fog.
-        GenTextureMipmaps(ref t);
         SetTextureFilter(t, TextureFilter.Trilinear);
         SetTextureWrap(t, source.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return t;
@@ -135,13 +139,26 @@ internal sealed unsafe class TextureCache : TracedDrawing, IDisposable
 /// </summary>
 internal sealed class TextCache
 {
-    private readonly Dictionary<TextRenderer, Entry> _entries = new();
+    /// <summary>
+    /// Labels made ready before play: the pools of "+N" and praise labels fill up during the first rounds, and a
+    /// label first seen then takes one of these instead of allocating in the middle of a frame.
+    /// </summary>
+    private const int ReadyEntries = 48;
+    private const int ReadyBytes = 32;
+
+    private readonly Dictionary<TextRenderer, Entry> _entries = new(ReadyEntries * 2);
+    private readonly Stack<Entry> _ready = new(ReadyEntries);
+
+    public TextCache()
+    {
+        for (var i = 0; i < ReadyEntries; i++) _ready.Push(new Entry { Utf8 = new byte[ReadyBytes] });
+    }
 
     public byte[] Get(TextRenderer r)
     {
         if (!_entries.TryGetValue(r, out var e))
         {
-            e = new Entry();
+            if (!_ready.TryPop(out e)) e = new Entry();
             _entries.Add(r, e);
         }
         if (e.Version != r.version)
@@ -149,7 +166,7 @@ internal sealed class TextCache
             // The buffer is kept and only grows: a score label changes every landing.
             var text = r.chars;
             var needed = System.Text.Encoding.UTF8.GetByteCount(text) + 1;
-            if (e.Utf8.Length < needed) e.Utf8 = new byte[Math.Max(needed, 32)];
+            if (e.Utf8.Length < needed) e.Utf8 = new byte[Math.Max(needed, ReadyBytes)];
             var written = System.Text.Encoding.UTF8.GetBytes(text, e.Utf8);
             e.Utf8[written] = 0;
             e.Version = r.version;

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Spinhop.Engine;
 
 namespace Spinhop.Desktop.Window;
 
@@ -11,9 +10,9 @@ namespace Spinhop.Desktop.Window;
 internal static unsafe class RaylibLog
 {
     private const int BufferSize = 1024;
-    private static DebugLog? s_log;
+    private static Action<string>? s_log;
 
-    public static void Attach(DebugLog log)
+    public static void Attach(Action<string> log)
     {
         s_log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
@@ -39,7 +38,7 @@ internal static unsafe class RaylibLog
                 text = n < 0 ? new string(format) : Marshal.PtrToStringUTF8((nint)buffer, Math.Min(n, BufferSize - 1));
             }
             else text = new string(format);
-            log.Write("raylib " + LevelName(level) + ": " + text);
+            log("raylib " + LevelName(level) + ": " + text);
         }
         catch
         {

@@ -101,7 +101,8 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
                 case SpriteRenderer { sprite: not null }:
                     _layered.Add(r, ViewDepth(r));
                     break;
-                case TextRenderer { text.Length: > 0 }:
+                // By its characters: asking for the text as a string would make one each time the number changes.
+                case TextRenderer t when t.chars.Length > 0:
                     _labels.Add(r, ViewDepth(r));
                     break;
             }

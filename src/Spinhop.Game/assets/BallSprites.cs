@@ -16,12 +16,14 @@ public static class BallSprites
     public static Sprite[] RenderAll(IReadOnlyList<SceneObject> skins, int size = 128)
     {
         var sprites = new Sprite[skins.Count];
+        var materials = new Material[skins.Count];
         for (var i = 0; i < sprites.Length; i++)
         {
             var renderer = skins[i].GetComponent<MeshRenderer>() ?? skins[i].GetComponentInChildren<MeshRenderer>();
-            var material = renderer?.material ?? new Material("plain", Color.White);
-            sprites[i] = new Sprite("ball sprite " + i, Render(material, size));
+            materials[i] = renderer?.material ?? new Material("plain", Color.White);
         }
+        // Each picture reads only its own skin: they are rendered side by side, on every core.
+        Parallel.For(0, sprites.Length, i => sprites[i] = new Sprite("ball sprite " + i, Render(materials[i], size)));
         return sprites;
     }
 

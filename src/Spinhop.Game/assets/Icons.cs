@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
 using Spinhop.Engine;
 
 namespace Spinhop;
@@ -12,7 +14,7 @@ public static class Icons
 {
     public const int Size = 256;
 
-    private static readonly Dictionary<string, Sprite> Made = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Made = new();
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -39,30 +41,72 @@ public static class Icons
     /// <summary>A disc fading out from its centre: glows and soft shadows.</summary>
     public static Sprite SoftCircle => Get("soft circle", null);
 
-    /// <summary>Scenes are built on more than one thread in the tests: one maker at a time.</summary>
-    private static Sprite Get(string name, Func<Vector2, float>? shape)
+    /// <summary>
+    /// Each icon is made once, by whichever thread asks first, while others asking for it wait: scenes are built on
+    /// more than one thread in the tests, and the launcher makes every icon ahead of the scene.
+    /// </summary>
+    /// <remarks>The window asks for some every frame: an icon already made comes back without allocating.</remarks>
+    private static Sprite Get(string name, Func<Vector2, float>? shape) =>
+        Made.TryGetValue(name, out var made) ? made.Value : Make(name, shape);
+
+    private static Sprite Make(string name, Func<Vector2, float>? shape)
     {
-        lock (Made)
-        {
-            if (Made.TryGetValue(name, out var s)) return s;
-            s = shape is null ? MakeSoft() : Rasterise(name, shape);
-            Made[name] = s;
-            return s;
-        }
+        if (shape != null) Shapes.TryAdd(name, shape);
+        return Made.GetOrAdd(name, n => new Lazy<Sprite>(() => shape is null ? MakeSoft() : Rasterise(n, shape))).Value;
     }
 
-    private static Sprite Rasterise(string name, Func<Vector2, float> shape)
+    private static readonly ConcurrentDictionary<string, Func<Vector2, float>> Shapes = new();
+
+    /// <summary>The distance function an icon already made was drawn from, by its name.</summary>
+    internal static Func<Vector2, float> ShapeOf(string name) => Shapes[name];
+
+    /// <summary>Makes every icon, side by side.</summary>
+    public static void MakeAll()
+    {
+        var icons = typeof(Icons).GetProperties(BindingFlags.Public | BindingFlags.Static);
+        Parallel.ForEach(icons, p =>
+        {
+            if (p.PropertyType == typeof(Sprite)) p.GetValue(null);
+        });
+    }
+
+    private static Sprite Rasterise(string name, Func<Vector2, float> shape) =>
+        new(name, new Texture2D("icon " + name, Size, Size, Cover(shape)) { repeat = false });
+
+    /// <summary>Pixels of a block's side: a block well clear of the outline is filled from one sample.</summary>
+    private const int Block = 8;
+
+    /// <summary>
+    /// The white shape's pixels, its edges smoothed over one pixel. Distances change no faster than the point
+    /// moves, so a block whose centre lies further than its own size from the outline is all inside or all
+    /// outside, and only the blocks along the outline are sampled at every pixel; the block rows go to every
+    /// core. <paramref name="everyPixel"/> samples them all, which gives the same picture, only slower.
+    /// </summary>
+    internal static byte[] Cover(Func<Vector2, float> shape, bool everyPixel = false)
     {
         var pixels = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
+        Parallel.For(0, Size / Block, row =>
         {
-            var d = shape(new Vector2((x + 0.5f) / Size, (y + 0.5f) / Size)) * Size;
-            var coverage = Math.Clamp(0.5f - d, 0f, 1f);
-            Put(pixels, x, y, coverage);
-        }
-        return new Sprite(name, new Texture2D("icon " + name, Size, Size, pixels) { repeat = false });
+            for (var column = 0; column < Size / Block; column++)
+            {
+                int x0 = column * Block, y0 = row * Block;
+                var middle = Pixels(shape, new Vector2(x0 + Block / 2f, y0 + Block / 2f));
+                if (!everyPixel && MathF.Abs(middle) > Block)
+                {
+                    var alpha = middle < 0f ? 1f : 0f;
+                    for (var y = y0; y < y0 + Block; y++)
+                    for (var x = x0; x < x0 + Block; x++) Put(pixels, x, y, alpha);
+                    continue;
+                }
+                for (var y = y0; y < y0 + Block; y++)
+                for (var x = x0; x < x0 + Block; x++) Put(pixels, x, y, Math.Clamp(0.5f - Pixels(shape, new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f));
+            }
+        });
+        return pixels;
     }
+
+    /// <summary>The shape's distance at a point given in pixels, in pixels.</summary>
+    private static float Pixels(Func<Vector2, float> shape, Vector2 at) => shape(at / Size) * Size;
 
     private static Sprite MakeSoft()
     {
@@ -120,7 +164,7 @@ public static class Icons
     private static float Buzz(Vector2 p)
     {
         var d = float.MaxValue;
-        foreach (var side in new[] { -1f, 1f })
+        for (var side = -1f; side <= 1f; side += 2f)
         {
             d = Min(d, Segment(p, new(0.5f + side * 0.24f, 0.38f), new(0.5f + side * 0.24f, 0.62f), 0.025f));
             d = Min(d, Segment(p, new(0.5f + side * 0.32f, 0.43f), new(0.5f + side * 0.32f, 0.57f), 0.025f));

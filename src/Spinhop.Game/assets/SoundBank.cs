@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using Spinhop.Engine;
 
 namespace Spinhop;
@@ -11,6 +13,9 @@ namespace Spinhop;
 public static class SoundBank
 {
     public const int SampleRate = 44100;
+
+    /// <summary>Samples of a clip made by one worker in a go.</summary>
+    private const int VoiceBlock = 2048;
 
     private const float FadeIn = 0.002f;
     private const float FadeOut = 0.02f;
@@ -78,21 +83,46 @@ public static class SoundBank
     /// <param name="rumble">Dark noise (nothing much above 150 Hz), about −1..1.</param>
     private delegate float Voice(float t, float noise, float rumble);
 
-    private static AudioClip Make(string name, float seconds, float peak, Voice voice)
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new();
+
+    /// <summary>Makes every clip, side by side.</summary>
+    public static void MakeAll()
+    {
+        var clips = typeof(SoundBank).GetMethods(BindingFlags.Public | BindingFlags.Static);
+        Parallel.ForEach(clips, m =>
+        {
+            if (m.ReturnType == typeof(AudioClip) && m.GetParameters().Length == 0) m.Invoke(null, null);
+        });
+    }
+
+    /// <summary>Each clip is made once, by whichever thread asks first; a clip is never changed once made.</summary>
+    private static AudioClip Make(string name, float seconds, float peak, Voice voice) =>
+        Made.GetOrAdd(name, _ => new Lazy<AudioClip>(() => Synthesise(name, seconds, peak, voice))).Value;
+
+    private static AudioClip Synthesise(string name, float seconds, float peak, Voice voice)
     {
         var count = (int)(seconds * SampleRate);
-        var wave = new float[count];
+        var soft = new float[count];
+        var dark = new float[count];
         // Noise from a fixed sequence, so the clips are the same on every launch; a gentle low-pass keeps it soft.
         uint state = 0x9E3779B9u;
-        float low = 0f, dark = 0f;
+        float low = 0f, deep = 0f;
         for (var i = 0; i < count; i++)
         {
             state = state * 1664525u + 1013904223u;
             var white = (state >> 8) / 8388608f - 1f;
             low += (white - low) * 0.25f;
-            dark += (white - dark) * 0.02f;
-            wave[i] = voice(i / (float)SampleRate, low, dark * 8f);
+            deep += (white - deep) * 0.02f;
+            soft[i] = low;
+            dark[i] = deep * 8f;
         }
+        // The voice depends on nothing but its inputs, so the samples are made a block at a time on every core.
+        var wave = new float[count];
+        Parallel.For(0, (count + VoiceBlock - 1) / VoiceBlock, b =>
+        {
+            var end = Math.Min(count, (b + 1) * VoiceBlock);
+            for (var i = b * VoiceBlock; i < end; i++) wave[i] = voice(i / (float)SampleRate, soft[i], dark[i]);
+        });
         return new AudioClip(name, Finish(wave, peak), SampleRate);
     }
 

@@ -38,7 +38,7 @@ public static class TubeTextures
     public static Texture2D[] MakeAll(int size = 64)
     {
         var all = new Texture2D[Looks.Length];
-        for (var i = 0; i < all.Length; i++) all[i] = Make(Looks[i], size);
+        Parallel.For(0, all.Length, i => all[i] = Make(Looks[i], size));
         return all;
     }
 

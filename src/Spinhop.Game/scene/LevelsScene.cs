@@ -123,7 +123,7 @@ public static partial class LevelsScene
 
     /// <summary>A round "×" at the top right of a card.</summary>
     /// <summary>The panel's heading in the game's language: the word table's "Level" reads 关卡, the panel's own word in Chinese.</summary>
-    private static string PanelTitle() => Lang.Instance().isCn ? Lang.Instance().getWord("Level") : "LEVELS";
+    private static string PanelTitle() => BridgeUi.W("LEVELS", Lang.Instance().getWord("Level"));
 
     internal static Button CloseButton(Scene scene, Transform card, Action onClick)
     {
@@ -160,21 +160,22 @@ public static partial class LevelsScene
         levels.levelPanel = PoppingPanel(scene, "Level Panel", card);
         var panel = levels.levelPanel.gameObject;
 
-        var badge = Img(scene, "Badge", panel.transform, Top, new Vector2(0f, -380f), new Vector2(320f, 320f), ProgressionPalette.Badge, circle: true);
+        var badge = Img(scene, "Badge", panel.transform, Top, new Vector2(0f, -430f), new Vector2(320f, 320f), ProgressionPalette.Badge, circle: true);
         levels.levelPanelStartButtonImage = badge;
         levels.levelPanelStartButtonColors = [ProgressionPalette.Badge];
         levels.levelPanelTitleText = Label(scene, "Title", badge.transform, Centre, new Vector2(0f, 4f), new Vector2(300f, 160f), "#1", 120f);
 
-        var description = Label(scene, "Description", panel.transform, Centre, new Vector2(0f, 60f), new Vector2(840f, 380f), "",
+        // The goal in the middle of the space between the badge and the buttons.
+        var description = Label(scene, "Description", panel.transform, Centre, new Vector2(0f, -40f), new Vector2(840f, 380f), "",
             66f, alignment: TextAnchor.MiddleCenter, wrap: true);
         description.lineSpacing = 1.15f;
         levels.levelPanelDescriptionText = description;
 
         var (_, play, _) = PillButton(scene, "Start Button", panel.transform, Bottom, new Vector2(0f, 330f), new Vector2(560f, 170f),
-            ProgressionPalette.CircleLocked, "PLAY", 80f, levels.OnStartButton);
+            ProgressionPalette.CircleLocked, BridgeUi.W("PLAY", "开始"), 80f, levels.OnStartButton);
         levels.startButtonImage = play;
         PillButton(scene, "Back Button", panel.transform, Bottom, new Vector2(0f, 140f), new Vector2(360f, 110f),
-            ProgressionPalette.Secondary, "BACK", 52f, levels.OnCancelButton);
+            ProgressionPalette.Secondary, BridgeUi.W("BACK", "返回"), 52f, levels.OnCancelButton);
     }
 
     /// <summary>The armed level's goal, large where the game's title stands, with the goal's count beside the score.</summary>

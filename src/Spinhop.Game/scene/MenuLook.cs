@@ -29,7 +29,8 @@ public static class MenuLook
     public static readonly Color SoftText = Color.Hex("#D9D2F5");
     public static readonly Color Gold = Color.Hex("#FFD23F");
     public static readonly Color ButtonDisc = Color.Hex("#2E2366EB");
-    public static readonly Color Card = Color.Hex("#1E1444F0");
+    /// <summary>Opaque: text behind a card (the start title) showing through it read as a smudge.</summary>
+    public static readonly Color Card = Color.Hex("#1E1444");
     public static readonly Color CardEdge = Color.Hex("#3B2B7A");
     public static readonly Color Dim = Color.Hex("#0A0618B8");
     public static readonly Color Frost = Color.Hex("#120A2A");

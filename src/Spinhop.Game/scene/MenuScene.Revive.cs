@@ -36,7 +36,7 @@ public static partial class MenuScene
         cardPlayer.clip = cardPop;
         cardPlayer.playAutomatically = true;
 
-        var heading = Label(scene, "SecondChance", card.transform, Top, V(0f, -110f), V(760f, 120f), "SECOND CHANCE", 84f, MenuLook.Text);
+        var heading = Label(scene, "SecondChance", card.transform, Top, V(0f, -110f), V(760f, 120f), "SECOND CHANCE", 74f, MenuLook.Text);
 
         var ring = Node(scene, "Ring", card.transform, Centre, V(0f, 60f), V(ReviveRing, ReviveRing));
         Paint(ring, MenuLook.Track, circle: true);
@@ -56,7 +56,8 @@ public static partial class MenuScene
         Paint(go, MenuLook.Go, cornerRadius: 75f);
         var play = Node(scene, "icon", go.transform, V(0f, 0.5f), V(90f, 0f), V(70f, 70f));
         Paint(play, Color.White, sprite: MenuIcons.Play, circle: MenuIcons.Play is null);
-        var goWords = Label(scene, "Continue", go.transform, Centre, V(30f, 0f), V(420f, 130f), "CONTINUE", 72f, Color.White);
+        // Sized for the longer English word, clear of the play icon on its left.
+        var goWords = Label(scene, "Continue", go.transform, Centre, V(40f, 0f), V(400f, 130f), "CONTINUE", 64f, Color.White);
 
         menu.noTh = Label(scene, "TapToContinue", card.transform, Bottom, V(0f, 70f), V(760f, 70f), "TAP TO CONTINUE", 44f, MenuLook.SoftText);
         var words = card.AddComponent<CNcsript>();
@@ -99,6 +100,8 @@ public static partial class MenuScene
         menu.unlockUseButton = Press(button, menu.OnUnlockUseButton);
         var words = Label(scene, "Text", button.transform, Centre, V(0f, 0f), V(480f, 140f), "EQUIP", 80f, Color.White);
         button.AddComponent<Agme>().txt = words;
+        // Says what the show is for, between the new ball and the button; it comes and goes with the button.
+        Label(scene, "Heading", panel.transform, Centre, V(0f, 190f), V(1000f, 110f), BridgeUi.W("NEW BALL!", "新球！"), 76f, MenuLook.Text);
     }
 
     /// <summary>The frost that covers the screen between a round and the menus: drawn over everything else.</summary>

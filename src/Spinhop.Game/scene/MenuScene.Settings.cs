@@ -65,11 +65,12 @@ public static partial class MenuScene
 
         Label(scene, "Title", card.transform, Top, V(0f, -110f), V(800f, 140f), "SPINHOP", 110f, MenuLook.Text);
 
-        var view = Node(scene, "Viewport", card.transform, Centre, V(0f, 20f), V(800f, 880f));
+        // Twelve whole lines high, so the view cuts between lines rather than through one.
+        var view = Node(scene, "Viewport", card.transform, Centre, V(0f, 28f), V(800f, 864f));
         Paint(view, Color.Clear, takesTouches: true);
         var body = scene.CreateObject("Content", view.transform);
         body.AddComponent<RectTransform>().Set(V(0f, 1f), V(1f, 1f), V(0f, 0f), V(0f, 1500f), V(0.5f, 1f));
-        var words = Write(body, InfoWords, 44f, MenuLook.SoftText, TextAnchor.UpperLeft);
+        var words = Write(body, BridgeUi.W(InfoWords, InfoWordsChinese), 44f, MenuLook.SoftText, TextAnchor.UpperLeft);
         words.wrap = true;
         words.lineSpacing = 1.25f;
         var scroll = view.AddComponent<ScrollRect>();
@@ -78,9 +79,9 @@ public static partial class MenuScene
         menu.infoScroll = scroll;
 
         var links = Node(scene, "Links", card.transform, Bottom, V(0f, 170f), V(800f, 150f));
-        Link(scene, links.transform, "Instagram", -240f, MenuIcons.Star, "FOLLOW", menu.OnQuellfastButton);
-        Link(scene, links.transform, "MoreGames", 0f, MenuIcons.Play, "MORE GAMES", menu.Onclick);
-        Link(scene, links.transform, "GameCenter", 240f, MenuIcons.Trophy, "RANKING", menu.OnGamecenterButton);
+        Link(scene, links.transform, "Instagram", -240f, MenuIcons.Star, BridgeUi.W("FOLLOW", "关注"), menu.OnQuellfastButton);
+        Link(scene, links.transform, "MoreGames", 0f, MenuIcons.Play, BridgeUi.W("MORE GAMES", "更多游戏"), menu.Onclick);
+        Link(scene, links.transform, "GameCenter", 240f, MenuIcons.Trophy, BridgeUi.W("RANKING", "排行榜"), menu.OnGamecenterButton);
 
         RoundButton(scene, "Close", card.transform, V(1f, 1f), V(-80f, -80f), 110f, MenuIcons.Close, menu.OnHideInfo);
 
@@ -109,6 +110,19 @@ public static partial class MenuScene
         "The gear folds out sound, vibration, this page, the leaderboard and the privacy page. The button at the " +
         "bottom right turns the controls around.\n\n" +
         "Made with care. Thank you for playing!";
+
+    private const string InfoWordsChinese =
+        "玩法\n" +
+        "球会自己弹跳。用一根手指左右拖动，转动平台柱，让下一个平台转到球的下面。落在白色圆点上得分更多：连续命中的" +
+        "圆点，每个都比上一个多得一分。\n\n" +
+        "发射器会给前方的平台换上新颜色，并让它们重新变宽。没有落在平台上，这一局就结束了，不过每局有一次继续的机会。\n\n" +
+        "关卡\n" +
+        "五十个关卡，各有各的目标。通过一关，就能打开下一关。\n\n" +
+        "球\n" +
+        "十八个球等你收集：多玩几局、刷新最佳分数、天天回来玩、通过关卡。\n\n" +
+        "设置\n" +
+        "齿轮里有声音、振动、本页面、排行榜和隐私页面。右下角的按钮可以把操作方向反过来。\n\n" +
+        "用心制作。感谢你的游玩！";
 
     /// <summary>
     /// A panel for the settings on a card of their own. Nothing in the menus opens it; it closes with a tap on its

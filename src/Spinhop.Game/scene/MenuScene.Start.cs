@@ -20,7 +20,8 @@ public static partial class MenuScene
         // Centred and as tall as the screen, so a tall screen can stretch it without moving the label off.
         var tapArea = Node(scene, "TapToRestart", start.transform, Centre, V(0f, 0f), V(Width, Height));
         menu.tapToRestartTextObject = tapArea;
-        var tap = Label(scene, "TapToPlay", tapArea.transform, Centre, V(0f, -340f), V(900f, 120f), "TAP TO PLAY", 86f, MenuLook.Text);
+        // Below the front platform's rim, on the dark tunnel, above the bottom row.
+        var tap = Label(scene, "TapToPlay", tapArea.transform, Centre, V(0f, -395f), V(900f, 120f), "TAP TO PLAY", 86f, MenuLook.Text);
         var pulse = tap.gameObject.AddComponent<PingPongOpacity>();
         pulse.text = tap;
         pulse.textColor = MenuLook.Text;

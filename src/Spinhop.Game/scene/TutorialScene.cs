@@ -59,6 +59,12 @@ public static class TutorialScene
         if (direction > 0) arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
         UiKit.Img(scene, "Finger", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(210f, 210f),
             Color.White.WithAlpha(0.9f), Icons.Finger);
+        // What the gesture does, in words, under the hint: a first-time player sees a finger but not why.
+        // On a pill of its own: under the hint lie the bright platforms just landed on.
+        var pill = UiKit.Img(scene, "Caption Backing", root.transform, UiKit.Centre, new Vector2(0f, -190f), new Vector2(860f, 88f),
+            ProgressionPalette.ButtonDisc.WithAlpha(0.7f), corner: 44f);
+        UiKit.Label(scene, "Caption", pill.transform, UiKit.Centre, Vector2.Zero, new Vector2(840f, 88f),
+            BridgeUi.W("Drag sideways to turn the column", "左右拖动，把下一个平台转到球的下面"), 46f, MenuLook.Text, wrap: true);
 
         var from = -direction * SwipeReach;
         var to = direction * SwipeReach;

@@ -33,7 +33,9 @@ public static class UnlockScene
         var text = textObject.AddComponent<TextRenderer>();
         // The goal that was met; the round writes it for each ball it presents.
         text.text = "";
-        text.characterSize = 0.3f;
+        // The English goals run to 22 letters ("Follow us on instagram"), the Chinese to 8 characters: each size fits
+        // the longest of its half across the view.
+        text.characterSize = Lang.Instance().isCn ? 0.3f : 0.18f;
         text.color = Palette.Star;
         var textAnim = textObject.AddComponent<AnimationPlayer>();
         // The caption runs nearly the width of the screen: its overshoot stays small so the pop never cuts its ends off.

@@ -25,6 +25,8 @@ public sealed class MomentTests
         ["collection"] = g => g.Shop.GetShopPanelOut(),
         ["levels"] = g => g.Levels.challengePanelOut,
         ["settings"] = g => g.Menu.settingsOpen,
+        ["info"] = g => g.Find("Canvas/Info")!.activeInHierarchy,
+        ["level"] = g => g.Levels.challengePanelOut && g.Find("Canvas/ChallengesController/Challenge Panel/Level Panel")!.activeInHierarchy,
         ["consent"] = g => g.Consent.currentActiveWindow != null,
     };
 
@@ -42,6 +44,23 @@ public sealed class MomentTests
 
         Assert.True(status == MomentStatus.Ready, run.Failure);
         Assert.True(States[name](game), name + " is not in its state at its picture");
+    }
+
+    [Theory]
+    [InlineData("death")]
+    [InlineData("finish")]
+    public void The_same_moment_twice_is_the_same_game_at_the_same_frame(string name)
+    {
+        (int frames, int score, long landings, float pole) Run()
+        {
+            var moment = Moments.Find(name)!;
+            using var game = GameHost.Create(moment.Options(Moment.DefaultSeed, GameLanguage.Chinese, false, null, false));
+            var run = new MomentRun(game, moment);
+            Assert.Equal(MomentStatus.Ready, run.RunHeadless());
+            return (run.Stage.Frames, game.Round.score, game.Round.platformCount, game.Round.poleRotator.localEulerAngles.Z);
+        }
+
+        Assert.Equal(Run(), Run());
     }
 
     [Fact]

@@ -37,10 +37,42 @@ public sealed class IconsTests
         Assert.Equal(0, edge);
     }
 
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Filling_blocks_clear_of_the_outline_from_one_sample_changes_no_pixel(string name)
+    {
+        if (name == "SoftCircle") return; // no outline: a radial fade made pixel by pixel
+        var t = Icon(name).texture;
+        var everyPixel = Icons.Cover(Icons.ShapeOf(t.name["icon ".Length..]), everyPixel: true);
+        Assert.Equal(everyPixel, t.pixels);
+    }
+
     [Fact]
     public void Icons_are_made_once()
     {
         Assert.Same(Icons.Gear, Icons.Gear);
         Assert.NotSame(Icons.SoundOn.texture, Icons.SoundOff.texture);
+    }
+
+    [Fact]
+    public void Asking_again_for_an_icon_already_made_allocates_nothing()
+    {
+        // The window asks for the disc every frame for each plain rounded panel it draws.
+        _ = Icons.Disc;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) _ = Icons.Disc;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Made_all_at_once_from_many_threads_each_icon_is_still_made_once()
+    {
+        var seen = new Sprite[8][];
+        Parallel.For(0, seen.Length, i =>
+        {
+            Icons.MakeAll();
+            seen[i] = Names.Cast<object[]>().Select(n => Icon((string)n[0])).ToArray();
+        });
+        foreach (var s in seen) Assert.Equal(seen[0], s, ReferenceEqualityComparer.Instance);
     }
 }

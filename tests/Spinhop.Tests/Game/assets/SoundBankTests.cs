@@ -59,6 +59,19 @@ public sealed class SoundBankTests
         Assert.Equal(s, Clip(name).samples);
     }
 
+    [Fact]
+    public void Made_all_at_once_from_many_threads_each_clip_is_still_made_once()
+    {
+        var seen = new AudioClip[8][];
+        Parallel.For(0, seen.Length, i =>
+        {
+            SoundBank.MakeAll();
+            seen[i] = Clips.Select(row => Clip((string)row[0])).ToArray();
+        });
+        foreach (var s in seen) Assert.Equal(seen[0], s, ReferenceEqualityComparer.Instance);
+        Assert.All(seen[0], clip => Assert.NotEmpty(clip.samples));
+    }
+
     /// <summary>
     /// A laptop's speakers play little below about 250 Hz: there, no clip may fall far under the bounce, the softest
     /// sound of every landing (a death thud made only of its low tone would all but vanish).
