@@ -25,6 +25,9 @@ public sealed record Moment(string Name, string Shows, MomentSave Save, Func<Mom
     /// <summary>Consent is asked only by the moment that shows it; the others start with it answered.</summary>
     public ConsentState Consent { get; init; } = ConsentState.DoesNotApply;
 
+    /// <summary>Whether the game runs in levelled mode, whose column ends on a finish platform.</summary>
+    public bool Levelled { get; init; }
+
     /// <summary>The game for this moment, on a save of its own in memory: a player's save is never opened.</summary>
     public GameOptions Options(int seed, GameLanguage language, bool windowed, string? logFile, bool verbose) => new()
     {
@@ -33,6 +36,7 @@ public sealed record Moment(string Name, string Shows, MomentSave Save, Func<Mom
         Segment = 0,
         Ads = Ads,
         Consent = Consent,
+        LevelingEnabled = Levelled,
         Language = language,
         Windowed = windowed,
         LogFile = logFile,

@@ -103,6 +103,17 @@ public static partial class MomentScripts
         yield return MomentStage.Picture;
     }
 
+    /// <summary>Levelled mode played to the finish platform at the column's end.</summary>
+    public static IEnumerator<object?> LevelledFinish(MomentStage s)
+    {
+        yield return Playing(s);
+        var confetti = s.Game.Ball.confettiParticles;
+        yield return s.Until(() => confetti.Length > 0 && confetti[0].aliveCount > 0, PlayLimit, "the finish platform");
+        // The confetti has just burst and the checker flakes still hang round the finish disc under the ball.
+        yield return s.Seconds(0.1f);
+        yield return MomentStage.Picture;
+    }
+
     private const string EquipButton = "UnlockUseButton";
 
     private const string LevelStartButton = "Canvas/ChallengesController/Challenge Panel/Level Panel/Start Button";

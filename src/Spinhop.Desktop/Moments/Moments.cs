@@ -15,6 +15,8 @@ public static class Moments
         new("continue", "the continue prompt", MomentSave.Returning, MomentScripts.ContinuePrompt),
         new("ad", "the simulated rewarded advertisement", MomentSave.Returning, MomentScripts.RewardedAd),
         new("finish", "a level's finish, with confetti", MomentSave.Returning, MomentScripts.LevelFinish),
+        new("finish-levelled", "levelled mode: the ball just down on the finish platform, its checker effect and confetti in the air",
+            MomentSave.Returning, MomentScripts.LevelledFinish) { Levelled = true },
         new("unlock", "a new ball presented", MomentSave.Returning, MomentScripts.Unlock),
         new("collection", "the ball collection", MomentSave.Returning, MomentScripts.Collection),
         new("levels", "the levels panel", MomentSave.Returning, MomentScripts.LevelsPanel),

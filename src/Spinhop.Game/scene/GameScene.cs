@@ -169,8 +169,12 @@ public sealed class GameScene
         var p = o.AddComponent<ParticleEffect>();
         p.burstCount = 40;
         p.capacity = 48;
-        p.speed = 5f;
-        p.size = 0.26f;
+        // Born round the disc's edge and slow to fall, so they ring the finish under the ball instead of dropping
+        // straight out of sight down the tunnel.
+        p.emitRadius = 1.1f;
+        p.speed = 3.5f;
+        p.gravity = new Vector3(0f, -2.5f, 0f);
+        p.size = 0.32f;
         p.lifetime = 1.3f;
         p.palette = [Palette.CheckerDark, Palette.CheckerLight];
         p.look = ParticleEffect.Look.Flake;

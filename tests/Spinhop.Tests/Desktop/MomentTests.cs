@@ -20,6 +20,8 @@ public sealed class MomentTests
         ["continue"] = g => g.Menu.reviveImage.gameObject.activeInHierarchy && g.Menu.reviveTimeLeft > 0f,
         ["ad"] = g => g.Bridge.hostActivity is DesktopAdHost { view: AdHostView.RewardedVideo },
         ["finish"] = g => g.App.challengeCompletions[MomentSaves.LevelsPassed] && g.Ball.confettiParticles[0].aliveCount > 0,
+        ["finish-levelled"] = g => g.App.LEVELING_ENABLED && g.Ball.confettiParticles[0].aliveCount > 0
+                                   && g.Round.checkerParticle!.aliveCount > 0 && g.Ball.GetLastPlatform() is { isChecker: true },
         ["unlock"] = g => g.Round.unlockViewBalls[g.Round.currentUnlockingIndex]!.activeInHierarchy
                           && g.App.ballCompletions[g.Round.currentUnlockingIndex] && !MomentSaves.BallsWon.Contains(g.Round.currentUnlockingIndex),
         ["collection"] = g => g.Shop.GetShopPanelOut(),
