@@ -1,3 +1,4 @@
+using System.Numerics;
 using Spinhop.Engine;
 
 namespace Spinhop;
@@ -27,8 +28,17 @@ public sealed class PlatformLook : Component, ILateUpdatable
     public Speaker speaker = null!;
     /// <summary>"plat visual": it is what rises and drops away, so its place decides the fade.</summary>
     public Transform visual = null!;
+    /// <summary>"texts": the "+N" and the praise word, which animate inside it.</summary>
+    public Transform labelRoot = null!;
     public TextRenderer plusText = null!;
     public TextRenderer praiseText = null!;
+
+    /// <summary>
+    /// Where the labels stand from the platform's ring position: a little over its face and toward the camera. The
+    /// ball comes down on its fixed line and only bounces up from the face, so from the camera this is always under
+    /// it, wherever on the disc it landed.
+    /// </summary>
+    public static readonly Vector3 LabelsFromPlatform = new(0f, 0.45f, -1.1f);
 
     public override void Awake()
     {
@@ -46,7 +56,11 @@ public sealed class PlatformLook : Component, ILateUpdatable
 
     // Taken from the pool, the platform comes back solid: the last use left it faded out, and it is drawn once
     // before its first late step.
-    public override void OnEnable() => Apply(1f, 1f);
+    public override void OnEnable()
+    {
+        Apply(1f, 1f);
+        PlaceLabels();
+    }
 
     public void LateUpdate()
     {
@@ -60,6 +74,7 @@ public sealed class PlatformLook : Component, ILateUpdatable
             _labelOpacity = 1f;
         }
         _wasSpeaking = speaking;
+        if (speaking) PlaceLabels();
         // A newer platform took over: this one's texts bow out quickly instead of overlapping it.
         if (speaker.current != this) _labelOpacity = MathF.Max(0f, _labelOpacity - scene.Time.deltaTime / Tuning.LabelHandOverSeconds);
         // The texts linger a little longer than the disc, so a "+3" is read before it goes.
@@ -89,6 +104,14 @@ public sealed class PlatformLook : Component, ILateUpdatable
         for (var i = 0; i < column.Count; i++)
             if (column[i] is { completed: false } p && p.GetZPos() > Tuning.TutorialNextAheadZ) return p;
         return null;
+    }
+
+    /// <summary>On the ball's line, beside nothing the ball passes through; the disc carries them toward the camera.</summary>
+    private void PlaceLabels()
+    {
+        var p = visual.position;
+        var line = _platform?.gameController?.player is { } ball ? ball.transform.position.X : 0f;
+        labelRoot.position = new Vector3(line, p.Y + LabelsFromPlatform.Y, p.Z + LabelsFromPlatform.Z);
     }
 
     private void Apply(float body, float labels)

@@ -90,7 +90,10 @@ public static class PlatformScene
 
         var (texts, plusText, praise) = BuildTexts(s, visual.transform);
 
-        plat.AddComponent(new PlatformLook { speaker = shapes.Speaker, visual = visual.transform, plusText = plusText, praiseText = praise });
+        plat.AddComponent(new PlatformLook
+        {
+            speaker = shapes.Speaker, visual = visual.transform, labelRoot = texts.transform, plusText = plusText, praiseText = praise,
+        });
         plat.AddComponent(new PlatformController
         {
             checkerObject = checker,
@@ -224,34 +227,41 @@ public static class PlatformScene
         return star;
     }
 
+    /// <summary>The praise word, from the "+N": a line lower on the screen, nearer the camera.</summary>
+    private static readonly Vector3 PraiseAt = new(0f, -0.05f, -0.9f);
+
+    /// <summary>How far the labels drift up as they fade, less than the ball's bounce so they stay under it.</summary>
+    private static readonly Vector3 LabelRise = new(0f, 0.4f, 0f);
+
     private static (AnimationPlayer anim, TextRenderer plus, TextRenderer praise) BuildTexts(Scene s, Transform visual)
     {
+        // Placed every frame by PlatformLook, under the ball as the camera sees it.
         var texts = s.CreateObject("texts", visual);
-        texts.transform.localPosition = new Vector3(0f, 1.3f, 0f);
 
         var plusObject = s.CreateObject("+N", texts.transform, active: false);
         var plus = plusObject.AddComponent<TextRenderer>();
         plus.characterSize = 300 * Tuning.PlatformTextSizePerPoint;
 
         var praiseObject = s.CreateObject("praise", texts.transform, active: false);
-        praiseObject.transform.localPosition = new Vector3(0f, 0.75f, 0f);
+        praiseObject.transform.localPosition = PraiseAt;
         var praise = praiseObject.AddComponent<TextRenderer>();
         praise.characterSize = Tuning.PlatformTextDefaultSize;
 
-        // The score pops out of the landing and drifts up as it fades; the praise word pops a beat later above it.
+        // The score pops out of the landing and drifts up as it fades; the praise word pops a beat later under it,
+        // nearer the camera.
         var anim = texts.AddComponent<AnimationPlayer>();
         anim.AddClip(new AnimationClip("plus text",
             new AnimationTrack("+N", AnimatedProperty.LocalScale,
                 AnimationTrack.Key(0f, new Vector3(0.3f)), AnimationTrack.Key(0.12f, new Vector3(1.2f)).Eased(Ease.CubeUp),
                 AnimationTrack.Key(0.24f, Vector3.One)),
             new AnimationTrack("+N", AnimatedProperty.LocalPosition,
-                AnimationTrack.Key(0f, Vector3.Zero), AnimationTrack.Key(0.8f, new Vector3(0f, 0.9f, 0f)).Eased(Ease.CubeUp)),
+                AnimationTrack.Key(0f, Vector3.Zero), AnimationTrack.Key(0.8f, LabelRise).Eased(Ease.CubeUp)),
             new AnimationTrack("+N", AnimatedProperty.Alpha, AnimationTrack.Key(0f, 1f), AnimationTrack.Key(0.45f, 1f), AnimationTrack.Key(0.8f, 0f)),
             new AnimationTrack("praise", AnimatedProperty.LocalScale,
                 AnimationTrack.Key(0f, new Vector3(0.001f)), AnimationTrack.Key(0.05f, new Vector3(0.001f)),
                 AnimationTrack.Key(0.18f, new Vector3(1.25f)).Eased(Ease.CubeUp), AnimationTrack.Key(0.3f, Vector3.One)),
             new AnimationTrack("praise", AnimatedProperty.LocalPosition,
-                AnimationTrack.Key(0f, new Vector3(0f, 0.75f, 0f)), AnimationTrack.Key(0.8f, new Vector3(0f, 1.5f, 0f)).Eased(Ease.CubeUp)),
+                AnimationTrack.Key(0f, PraiseAt), AnimationTrack.Key(0.8f, PraiseAt + LabelRise).Eased(Ease.CubeUp)),
             new AnimationTrack("praise", AnimatedProperty.Alpha, AnimationTrack.Key(0f, 1f), AnimationTrack.Key(0.5f, 1f), AnimationTrack.Key(0.8f, 0f))),
             asDefault: true);
         return (anim, plus, praise);

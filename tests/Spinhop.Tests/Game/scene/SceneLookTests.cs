@@ -63,6 +63,39 @@ public sealed class SceneLookTests
     }
 
     [Fact]
+    public void The_score_and_praise_labels_never_cover_the_ball()
+    {
+        using var game = PlayedRound();
+        var cam = game.CameraRig.cam;
+        int seen = 0, underLanding = 0;
+        for (var frame = 0; frame < 1500; frame++)
+        {
+            game.Step();
+            var ball = game.Ball.transform.position;
+            var ballCentre = cam.WorldToScreenPoint(ball);
+            var ballRadius = cam.WorldToScreenPoint(ball - new System.Numerics.Vector3(0f, Tuning.BallRadius, 0f)).Y - ballCentre.Y;
+            foreach (var p in game.Round.spawnedPlatforms)
+                foreach (var label in new[] { p!.plusText, p.wonderfulText })
+                {
+                    if (!label.gameObject.activeInHierarchy || label.opacity <= 0f) continue;
+                    seen++;
+                    // The glyphs' box at their current pop: a glyph is about six tenths of its height wide.
+                    var at = label.transform.position;
+                    var height = label.characterSize * label.transform.lossyScale.Y;
+                    var centre = cam.WorldToScreenPoint(at);
+                    var halfHeight = centre.Y - cam.WorldToScreenPoint(at + new System.Numerics.Vector3(0f, 0.5f * height, 0f)).Y;
+                    var halfWidth = halfHeight * 0.6f * label.text.Length;
+                    var apart = MathF.Abs(centre.X - ballCentre.X) >= halfWidth + ballRadius
+                                || MathF.Abs(centre.Y - ballCentre.Y) >= halfHeight + ballRadius;
+                    Assert.True(apart, $"frame {frame}: \"{label.text}\" at {centre} (±{halfWidth:0} × ±{halfHeight:0} px) covers the ball at {ballCentre}");
+                    if (centre.Y - halfHeight >= ballCentre.Y + ballRadius) underLanding++;
+                }
+        }
+        Assert.True(seen > 100, "the labels should have shown many times");
+        Assert.True(underLanding > 100, "the labels of the landings should stand under the ball");
+    }
+
+    [Fact]
     public void The_fog_and_the_clear_colour_follow_the_tunnel_walls_dark_hue()
     {
         using var game = PlayedRound();
