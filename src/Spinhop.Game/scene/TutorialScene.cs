@@ -50,13 +50,17 @@ public static class TutorialScene
     private static AnimationPlayer SwipeHint(Scene scene, Transform canvas, string name, float direction)
     {
         var root = UiKit.Widget(scene, name, canvas, UiKit.Bottom, new Vector2(0f, 700f), new Vector2(900f, 260f), active: false);
-        // A dark backing keeps the hint readable over the bright platforms.
-        UiKit.Img(scene, "Backing", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(900f, 260f),
-            ProgressionPalette.ButtonDisc.WithAlpha(0.45f), corner: 130f);
+        // The hint stands at the height of the platform it asks to turn, so nothing broad may lie over that
+        // platform: only a faint slim track shows the way the finger slides.
+        UiKit.Img(scene, "Track", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(2f * SwipeReach + 160f, 14f),
+            Color.White.WithAlpha(0.28f), corner: 7f);
         // The arrow waits where the finger is going; the icon points left, so the rightward one is turned round.
         var arrow = UiKit.Img(scene, "Arrow", root.transform, UiKit.Centre, new Vector2(direction * (SwipeReach + 110f), 0f),
             new Vector2(130f, 130f), Color.White, Icons.Back);
         if (direction > 0) arrow.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
+        // A dark copy a little down and to the side keeps the white finger readable over a bright disc.
+        UiKit.Img(scene, "Finger Shadow", root.transform, UiKit.Centre, ShadowOffset, new Vector2(210f, 210f),
+            ShadowTint, Icons.Finger);
         UiKit.Img(scene, "Finger", root.transform, UiKit.Centre, Vector2.Zero, new Vector2(210f, 210f),
             Color.White.WithAlpha(0.9f), Icons.Finger);
         // What the gesture does, in words, under the hint: a first-time player sees a finger but not why.
@@ -71,22 +75,38 @@ public static class TutorialScene
         var t = SwipeSeconds;
         var anim = root.gameObject.AddComponent<AnimationPlayer>();
         var clip = new AnimationClip("swipe-hint",
-            new AnimationTrack("Finger", AnimatedProperty.AnchoredPosition,
-                AnimationTrack.Key(0f, from, 0f),
-                AnimationTrack.Key(0.15f * t, from, 0f),
-                AnimationTrack.Key(0.7f * t, to, 0f),
-                AnimationTrack.Key(t, to, 0f)),
-            new AnimationTrack("Finger", AnimatedProperty.LocalScale,
+        [
+            .. FingerTracks("Finger", from, to, Vector2.Zero, 0.9f),
+            .. FingerTracks("Finger Shadow", from, to, ShadowOffset, ShadowTint.a),
+            new AnimationTrack("Arrow", AnimatedProperty.Alpha,
+                AnimationTrack.Key(0f, 0.2f), AnimationTrack.Key(0.5f * t, 1f), AnimationTrack.Key(t, 0.2f)),
+        ])
+        { loop = true };
+        anim.AddClip(clip, asDefault: true);
+        return anim;
+    }
+
+    private static readonly Vector2 ShadowOffset = new(8f, -8f);
+    private static readonly Color ShadowTint = new(0.05f, 0.03f, 0.12f, 0.55f);
+
+    /// <summary>The finger's press, slide, lift and fade, for the finger or its shadow standing <paramref name="offset"/> off it.</summary>
+    private static AnimationTrack[] FingerTracks(string name, float from, float to, Vector2 offset, float alpha)
+    {
+        var t = SwipeSeconds;
+        return
+        [
+            new AnimationTrack(name, AnimatedProperty.AnchoredPosition,
+                AnimationTrack.Key(0f, from + offset.X, offset.Y),
+                AnimationTrack.Key(0.15f * t, from + offset.X, offset.Y),
+                AnimationTrack.Key(0.7f * t, to + offset.X, offset.Y),
+                AnimationTrack.Key(t, to + offset.X, offset.Y)),
+            new AnimationTrack(name, AnimatedProperty.LocalScale,
                 AnimationTrack.Key(0f, new Vector3(1.2f, 1.2f, 1f)),
                 AnimationTrack.Key(0.15f * t, new Vector3(0.9f, 0.9f, 1f)),
                 AnimationTrack.Key(0.7f * t, new Vector3(0.9f, 0.9f, 1f)),
                 AnimationTrack.Key(0.85f * t, new Vector3(1.2f, 1.2f, 1f))),
-            new AnimationTrack("Finger", AnimatedProperty.Alpha,
-                AnimationTrack.Key(0f, 0f), AnimationTrack.Key(0.12f * t, 0.9f), AnimationTrack.Key(0.75f * t, 0.9f), AnimationTrack.Key(t, 0f)),
-            new AnimationTrack("Arrow", AnimatedProperty.Alpha,
-                AnimationTrack.Key(0f, 0.2f), AnimationTrack.Key(0.5f * t, 1f), AnimationTrack.Key(t, 0.2f)))
-        { loop = true };
-        anim.AddClip(clip, asDefault: true);
-        return anim;
+            new AnimationTrack(name, AnimatedProperty.Alpha,
+                AnimationTrack.Key(0f, 0f), AnimationTrack.Key(0.12f * t, alpha), AnimationTrack.Key(0.75f * t, alpha), AnimationTrack.Key(t, 0f)),
+        ];
     }
 }
