@@ -71,23 +71,28 @@ internal sealed unsafe class LitShader : TracedDrawing, IDisposable
                 float diffuse = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
                 vec3 h = normalize(lightDir + v);
                 float specular = pow(max(dot(n, h), 0.0), mix(10.0, 110.0, surface.z)) * surface.z * (0.55 + 1.2 * metal);
-                float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                // Metals mirror a simple studio: bright overhead, the tunnel's dusk below.
-                vec3 r = reflect(-v, n);
-                vec3 sky = mix(ambientColor * 0.55, lightColor * 1.15, smoothstep(-0.35, 0.75, r.y));
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float fresnel = edge * edge * edge;
                 vec3 specColor = mix(vec3(1.0), base.rgb, metal);
                 vec3 lit = base.rgb * (ambientColor + lightColor * diffuse) * (1.0 - 0.75 * metal)
-                         + specColor * sky * metal * 0.95
                          + specColor * lightColor * specular
                          + mix(base.rgb, vec3(1.0), 0.5) * fresnel * 0.32;
+                if (metal > 0.0)
+                {
+                    // Metals mirror a simple studio: bright overhead, the tunnel's dusk below.
+                    vec3 r = reflect(-v, n);
+                    vec3 sky = mix(ambientColor * 0.55, lightColor * 1.15, smoothstep(-0.35, 0.75, r.y));
+                    lit += specColor * sky * metal * 0.95;
+                }
                 color = mix(lit, base.rgb * 1.15, clamp(surface.x, 0.0, 1.0));
-                if (glass > 0.5) alpha = clamp(alpha * (0.22 + 1.3 * fresnel) + specular * 0.6, 0.0, 1.0);
+                if (glass > 0.5) alpha = clamp(alpha * (0.22 + 1.3 * fresnel + 1.7 * specular), 0.0, 1.0);
             }
             float fog = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
             // A soft vignette: the edges of the view, and most of all the tunnel floor under the camera, fall
             // back so the middle, where the ball bounces, holds the eye.
             vec2 screen = clip.xy / max(clip.z, 1e-4);
-            float vignette = 1.0 - 0.42 * smoothstep(0.55, 1.35, length(vec2(screen.x * 0.75, screen.y)));
+            float below = screen.y < 0.0 ? 1.3 : 0.9;
+            float vignette = 1.0 - 0.5 * smoothstep(0.5, 1.35, length(vec2(screen.x * 0.75, screen.y * below)));
             finalColor = vec4(mix(color, fogColor, fog) * vignette, alpha);
         }
         """;

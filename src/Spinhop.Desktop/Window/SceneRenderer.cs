@@ -127,9 +127,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
         }
 
         SetCulling(false);
-        for (var i = 0; i < renderers.Count; i++)
-            if (renderers[i] is TrailRenderer { visible: true, pointCount: >= 2 } trail) DrawTrail(trail);
-        DrawAllParticles(scene.Particles);
+        DrawLights(renderers, scene.Particles);
 
         Rlgl.DisableDepthTest();
         _labels.SortFarthestFirst();
@@ -292,10 +290,10 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
     }
 
     /// <summary>
-    /// Squares and flakes blend as usual, in one batch; sparks add light, in a second batch with the soft dot
-    /// texture. Both test depth, so a platform in front still hides them.
+    /// Squares and flakes blend as usual, in one batch. Trails and sparks add light: the trails in a second batch,
+    /// the sparks in a third with the soft dot texture. All test depth, so a platform in front still hides them.
     /// </summary>
-    private void DrawAllParticles(List<ParticleEffect> effects)
+    private void DrawLights(List<Renderer> renderers, List<ParticleEffect> effects)
     {
         for (var i = 0; i < effects.Count; i++)
             if (effects[i].isActiveAndEnabled && effects[i].look != ParticleEffect.Look.Glow) DrawParticles(effects[i]);
@@ -303,6 +301,9 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
 
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i] is TrailRenderer { visible: true, pointCount: >= 2 } trail) DrawTrail(trail);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(_textures.Get(_sparkTexture).Id);
         for (var i = 0; i < effects.Count; i++)
             if (effects[i].isActiveAndEnabled && effects[i].look == ParticleEffect.Look.Glow) DrawParticles(effects[i]);

@@ -87,8 +87,13 @@ public static class BallScene
         trail.emitting = false;
         trail.visible = false;
 
-        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 90, 7f, 1.6f, 0.3f, -6f);
-        burst.capacity = 96;
+        // Thrown up round the ball and raining down over the column and in front of it.
+        var burst = SceneAssets.Burst(scene, "confetti", ball.transform, 110, 7.5f, 1.8f, 0.34f, -5f);
+        burst.capacity = 200;
+        burst.emitRadius = 0.6f;
+        // The fountain keeps going a while after the burst, so the level-passed screen opens in a shower.
+        burst.rate = 45f;
+        burst.duration = 2.6f;
         burst.palette = Palette.Inner;
         burst.look = ParticleEffect.Look.Flake;
 
@@ -121,6 +126,18 @@ public static class BallScene
         player.balls = skins;
         player.previouslySelectedBallIndex = 0;
         return player;
+    }
+
+    /// <summary>The soft spot under the ball on the disc below it (see <see cref="BallShadow"/>).</summary>
+    public static void BuildShadow(Scene scene, SceneAssets assets, PlayerController ball, GameController round)
+    {
+        var o = scene.CreateObject("Ball Shadow", active: false);
+        var spot = o.AddComponent<SpriteRenderer>();
+        spot.sprite = assets.Platform.SpotGlow;
+        spot.size = new Vector2(Tuning.BallShadowSize, Tuning.BallShadowSize);
+        spot.visible = false;
+        o.AddComponent(new BallShadow { ball = ball, round = round, spot = spot });
+        o.SetActive(true);
     }
 
     /// <summary>A quick squash at take-off, a stretch as the ball springs away, and back.</summary>

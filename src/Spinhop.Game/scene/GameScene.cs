@@ -32,7 +32,7 @@ public sealed class GameScene
         var assets = new SceneAssets();
 
         var (rig, cam) = CameraScene.Build(scene, options);
-        var pole = BuildPole(scene, assets);
+        var pole = BuildPole(scene);
 
         var appObject = scene.CreateObject("AppController", active: false);
         var app = appObject.AddComponent<AppController>();
@@ -108,6 +108,7 @@ public sealed class GameScene
         round.maxRotationSpeedInDegrees = Tuning.MaxRotationSpeedInDegrees;
         app.revivePlatfromThreshHold = Tuning.RevivePlatfromThreshHold;
         var deathZone = DeathZoneScene.Build(scene, round);
+        BallScene.BuildShadow(scene, assets, ball, round);
         WireProgression(scene, assets, app, round, menu, levels, shop, ball, canvas, cam, tubeMaterial, tubeTextures);
 
         foreach (var o in new[] { ball.gameObject, levels.gameObject, shop.gameObject, menu.gameObject, round.gameObject, appObject, bridge.gameObject })
@@ -180,18 +181,11 @@ public sealed class GameScene
     private static DateTime SystemClock() => DateTime.UtcNow;
 #pragma warning restore RS0030
 
-    private static Transform BuildPole(Scene scene, SceneAssets assets)
-    {
-        var pole = scene.CreateObject("Pole");
-        var core = scene.CreateObject("pole core", pole.transform);
-        // A thin rod from just behind the ball's line into the fog: seen from above it, it never crosses the ball.
-        core.transform.localPosition = new Vector3(0, 0, Tuning.PoleStartZ);
-        core.transform.localScale = new Vector3(Tuning.PoleRadius, Tuning.PoleRadius, Tuning.PoleLength);
-        var r = core.AddComponent<MeshRenderer>();
-        r.mesh = assets.Disc;
-        r.material = new Material("pole", Palette.Pole) { smoothness = 0.3f };
-        return pole.transform;
-    }
+    /// <summary>
+    /// The pole the column turns on. It is not drawn: seen from above its axis it ran into the tunnel's far end as a
+    /// spike; the platforms read as one column by how they turn together.
+    /// </summary>
+    private static Transform BuildPole(Scene scene) => scene.CreateObject("Pole").transform;
 
     /// <summary>The walls a shade under their texture: near the camera they must not pull the eye off the ball.</summary>
     private static readonly Color TubeTint = new(0.82f, 0.82f, 0.86f);

@@ -23,13 +23,17 @@ public static partial class LevelsScene
 
     /// <summary>World height of a loaded background: the view's height where it stands, down the tunnel.</summary>
     public const float BackdropHeight = 36f;
+    private const float BackdropDistance = 30f;
     private const int SelectableLevels = 61;
 
     public static SceneObject BuildDeveloperPanel(Scene scene, GameController round)
     {
         var background = scene.CreateObject("Background", active: false);
-        // Far enough to stand behind the column, near enough for the fog to leave it readable.
-        background.transform.position = new Vector3(0f, 0f, 20f);
+        // Square across the play camera's line of sight, far enough to stand behind the column near the ball and
+        // near enough for the fog to leave it readable: it fills the view whatever the camera's tilt.
+        var look = MathX.Euler(Tuning.CameraPlayEuler);
+        background.transform.position = Tuning.CameraPlayPosition + Vector3.Transform(Vector3.UnitZ, look) * BackdropDistance;
+        background.transform.rotation = look;
         var sprite = background.AddComponent<SpriteRenderer>();
         round.backgroundSprite = sprite;
 

@@ -36,6 +36,6 @@ public static class Palette
     public static readonly Color TubeDark = Color.Hex("#140C2A");
     public static readonly Color TubeLight = Color.Hex("#2B1B57");
     public static readonly Color Background = Color.Hex("#0E0820");
-    public static readonly Color Pole = Color.Hex("#2A2050");
     public static readonly Color BallWhite = Color.Hex("#F7F4FF");
+    public static readonly Color BallShadow = Color.Hex("#0A041499");
 }

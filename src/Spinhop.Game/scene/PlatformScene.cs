@@ -150,13 +150,14 @@ public static class PlatformScene
 
     private static AnimationClip BubblePop()
     {
-        var puffed = new Vector3(BubbleScale.X * 1.45f, BubbleScale.Y * 2.2f, BubbleScale.Z * 1.45f);
+        // A puff, not a flood: the lens swells a third past the disc and is gone before the ball is up.
+        var puffed = new Vector3(BubbleScale.X * 1.3f, BubbleScale.Y * 1.8f, BubbleScale.Z * 1.3f);
         return new AnimationClip("bubble pop",
             new AnimationTrack("", AnimatedProperty.LocalScale,
                 AnimationTrack.Key(0f, BubbleScale), AnimationTrack.Key(0.22f, puffed).Eased(Ease.CubeUp), AnimationTrack.Key(0.23f, BubbleScale * 0.9f),
                 AnimationTrack.Key(0.34f, BubbleScale)),
             new AnimationTrack("", AnimatedProperty.Alpha,
-                AnimationTrack.Key(0f, 0.7f), AnimationTrack.Key(0.22f, 0f), AnimationTrack.Key(0.23f, 0f), AnimationTrack.Key(0.34f, 0.35f)));
+                AnimationTrack.Key(0f, 0.5f), AnimationTrack.Key(0.22f, 0f), AnimationTrack.Key(0.23f, 0f), AnimationTrack.Key(0.34f, 0.35f)));
     }
 
     private static (SceneObject spot, ParticleEffect snake) BuildSpot(Scene s, Transform visual, PlatformAssets shapes)

@@ -8,7 +8,6 @@ public sealed class SceneAssets
     public Mesh Sphere { get; } = MeshFactory.Sphere(10, 14);
     /// <summary>The ball is what the eye follows: round enough that its outline never shows a corner.</summary>
     public Mesh BallSphere { get; } = MeshFactory.Sphere(14, 24, "ball sphere");
-    public Mesh Disc { get; } = MeshFactory.Cylinder(36);
     public Mesh Tube { get; } = MeshFactory.TubeInside(28, 2, 1f, 1f, 1f, "tube");
     public Mesh Cube { get; } = MeshFactory.Cube();
     public Mesh Quad { get; } = MeshFactory.Quad();

@@ -70,10 +70,6 @@ public static class Tuning
     public const float RingRadius = 3f;
     public const float TubeRadius = 6.2f;
 
-    public const float PoleRadius = 0.07f;
-    public const float PoleStartZ = 3f;
-    public const float PoleLength = 120f;
-
     // Camera: a little above the pole's axis and looking down the column, so the ball's bounce sits mid-screen over
     // the platform it lands on, the column climbs the screen into the fog, and what the ball passed leaves below.
     public static readonly System.Numerics.Vector3 CameraPlayPosition = new(0f, 1.6f, -8f);
@@ -83,12 +79,16 @@ public static class Tuning
     public const float CameraPanDownSeconds = 1.4f;
     /// <summary>A long lens: the ball and the platforms near it keep their shape, and the column stacks up the screen.</summary>
     public const float CameraFieldOfView = 54f;
-    public const float FogStart = 14f;
-    public const float FogEnd = 70f;
+    /// <summary>Fog from just past the platform under the ball: each platform further on is a shade dimmer, so the next one stands out.</summary>
+    public const float FogStart = 10f;
+    public const float FogEnd = 55f;
 
     // The ball and the round's rhythm
     /// <summary>Drawn radius of the ball.</summary>
     public const float BallRadius = 0.35f;
+    /// <summary>Width of the soft spot under the ball at rest, and its height over the disc (clear of the spot's dot).</summary>
+    public const float BallShadowSize = 1.0f;
+    public const float BallShadowLift = 0.02f;
     /// <summary>The ball's trigger is the ball.</summary>
     public const float BallColliderRadius = BallRadius;
     /// <summary>

@@ -133,6 +133,27 @@ public sealed class BackgroundLoaderTests : IDisposable
         Assert.All(game.Round.spawnedTubes, t => Assert.True(t!.GetComponentInChildren<Spinhop.Engine.MeshRenderer>()!.visible));
     }
 
+    [Fact]
+    public void A_loaded_background_stands_square_to_the_play_camera_and_fills_its_view()
+    {
+        using var game = Launch(ReturningSave());
+        Load(game, _base + "ok.png");
+        game.RunFor(2f);
+        var background = game.Round.backgroundSprite!;
+        var cam = game.World.Camera;
+        var half = background.size / 2f;
+
+        var topLeft = cam.WorldToScreenPoint(background.transform.TransformPoint(new System.Numerics.Vector3(-half.X, half.Y, 0f)));
+        var bottomRight = cam.WorldToScreenPoint(background.transform.TransformPoint(new System.Numerics.Vector3(half.X, -half.Y, 0f)));
+
+        Assert.True(topLeft.X < 0f && topLeft.Y < 0f, "top left corner inside the view: " + topLeft);
+        Assert.True(bottomRight.X > cam.pixelWidth && bottomRight.Y > cam.pixelHeight, "bottom right corner inside the view: " + bottomRight);
+        // Facing the eye: its normal runs along the line of sight.
+        var facing = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, background.transform.rotation);
+        var sight = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, cam.transform.rotation);
+        Assert.True(System.Numerics.Vector3.Dot(facing, sight) > 0.99f);
+    }
+
     // ---- A small PNG writer: enough for the loader's tests ----
 
     private static byte[] Png(int w, int h)

@@ -98,6 +98,31 @@ public sealed class SceneLookTests
         Assert.Equal(0, glitter.aliveCount);
     }
 
+    [Fact]
+    public void The_ball_casts_its_soft_spot_on_the_disc_under_it_and_none_over_a_gap()
+    {
+        using var game = PlayedRound();
+        var shadow = game.Find("Ball Shadow")!.GetComponent<SpriteRenderer>()!;
+        var seen = 0;
+        for (var frame = 0; frame < 900; frame++)
+        {
+            game.Step();
+            if (!shadow.visible) continue;
+            seen++;
+            // On a disc: straight under the ball, level with some platform's top face, never above the ball.
+            var at = shadow.transform.position;
+            var ball = game.Ball.transform.position;
+            Assert.True(at.Y < ball.Y, "the spot should lie under the ball");
+            Assert.Equal(ball.Z, at.Z, 1);
+        }
+        Assert.True(seen > 300, "the spot should show while the ball bounces over the column: " + seen);
+
+        // Over a gap (the column turned far away) it goes.
+        game.Round.SetPoleRotation(game.Round.poleRotator.localEulerAngles.Z + 180f);
+        game.Step(2);
+        Assert.False(shadow.visible);
+    }
+
     private sealed class ColorComparer : IEqualityComparer<System.Numerics.Vector4>
     {
         public bool Equals(System.Numerics.Vector4 a, System.Numerics.Vector4 b) => System.Numerics.Vector4.Distance(a, b) < 1.5f / 255f;
