@@ -106,12 +106,15 @@ public sealed class PlatformLook : Component, ILateUpdatable
         return null;
     }
 
-    /// <summary>On the ball's line, beside nothing the ball passes through; the disc carries them toward the camera.</summary>
+    /// <summary>
+    /// The disc the ball came down on shows its labels on the ball's line, wherever on the disc it landed; one a
+    /// shot ball hit further up the column shows them over itself. The disc carries them toward the camera.
+    /// </summary>
     private void PlaceLabels()
     {
         var p = visual.position;
-        var line = _platform?.gameController?.player is { } ball ? ball.transform.position.X : 0f;
-        labelRoot.position = new Vector3(line, p.Y + LabelsFromPlatform.Y, p.Z + LabelsFromPlatform.Z);
+        var x = _platform?.gameController?.player is { } ball && ball.GetLastPlatform() == _platform ? ball.transform.position.X : p.X;
+        labelRoot.position = new Vector3(x, p.Y + LabelsFromPlatform.Y, p.Z + LabelsFromPlatform.Z);
     }
 
     private void Apply(float body, float labels)
