@@ -121,7 +121,7 @@ internal sealed unsafe partial class DesktopWindow : TracedDrawing, IDisposable
             if (paused) Hold(reason);
             else
             {
-                _touch.PollWidgetInput(_host.Scene.UI);
+                _touch.PollWidgetInput(_host.Scene.UI, _pressed);
                 Step();
             }
             Present(paused);

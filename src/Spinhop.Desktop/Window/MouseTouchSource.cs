@@ -61,9 +61,10 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
 
     /// <summary>
     /// The pointer turns into a hand over a button that would act; the wheel scrolls the scroll view under it;
-    /// typed keys go to the focused text field.
+    /// typed keys go to the focused text field. <paramref name="pressed"/> is the window's queue of keys pressed since
+    /// the last frame, so a key tapped and let go between two frames still edits the field.
     /// </summary>
-    public void PollWidgetInput(UiSystem ui)
+    public void PollWidgetInput(UiSystem ui, IReadOnlySet<KeyboardKey> pressed)
     {
         var mouse = GetMousePosition();
         var inView = Fit.Contains(mouse);
@@ -79,15 +80,15 @@ internal sealed class MouseTouchSource : ITouchSource, IDisposable
         Span<char> typed = stackalloc char[2];
         for (var cp = GetCharPressed(); cp != 0; cp = GetCharPressed())
             if (System.Text.Rune.TryCreate(cp, out var rune) && rune.TryEncodeToUtf16(typed, out var n)) ui.Type(typed[..n]);
-        if (IsKeyPressed(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.Backspace();
+        if (pressed.Contains(KeyboardKey.Backspace) || IsKeyPressedRepeat(KeyboardKey.Backspace)) ui.Backspace();
         // A link is more often pasted than typed. Only the first line counts: the field holds one.
-        if ((IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)) && IsKeyPressed(KeyboardKey.V))
+        if ((IsKeyDown(KeyboardKey.LeftControl) || IsKeyDown(KeyboardKey.RightControl)) && pressed.Contains(KeyboardKey.V))
         {
             var pasted = GetClipboardText_() ?? "";
             var end = pasted.AsSpan().IndexOfAny('\r', '\n');
             ui.Type(end < 0 ? pasted : pasted.AsSpan(0, end));
         }
-        if (IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter)) ui.SubmitFocused();
+        if (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)) ui.SubmitFocused();
     }
 
     private static bool Reported(List<(int id, Vector2 position)> fingers, int id)
