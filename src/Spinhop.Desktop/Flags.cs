@@ -169,6 +169,8 @@ public static class Flags
                     r.AddError("--screenshot needs the window: it cannot be combined with --headless");
                 if (r.GetValue(_pacingReport) && r.GetValue(_headless))
                     r.AddError("--pacing-report needs the window: headless frames are not paced");
+                if (r.GetValue(_firstFrame) && r.GetValue(_headless))
+                    r.AddError("--first-frame needs the window: a headless run shows no frame");
                 if (r.GetValue(_captureFrame) != null && (r.GetValue(_headless) || r.GetValue(_frames) is null))
                     r.AddError("--capture-frame needs the window and --frames N: it writes down a frame of the second half");
                 if (r.GetResult(_autoplaySkill) != null && !r.GetValue(_autoplay))

@@ -18,6 +18,7 @@ public sealed class FlagsTests
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window")]
     [InlineData("--data-dir", "--data-dir")]
     [InlineData("--headless --pacing-report", "--pacing-report needs the window")]
+    [InlineData("--headless --first-frame", "--first-frame needs the window")]
     [InlineData("--capture-frame cap", "--capture-frame needs the window and --frames N")]
     [InlineData("--headless --frames 9 --capture-frame cap", "--capture-frame needs the window and --frames N")]
     [InlineData("--fullscreen", "--fullscreen")]
