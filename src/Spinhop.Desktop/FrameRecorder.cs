@@ -113,13 +113,16 @@ public readonly record struct FrameSummary(int Frames, double MedianMs, double P
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);
         var median = n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-        // Nearest rank: the smallest time that at least 95 % of the frames stay within.
-        var p95 = sorted[Math.Clamp((int)Math.Ceiling(0.95 * n) - 1, 0, n - 1)];
+        var p95 = NearestRank(sorted, 0.95);
         // The second half only: the first frames load meshes, fill pools and warm the JIT.
         var first = n / 2;
         var alloc = (bytesAfter[n - 1] - bytesBefore[first]) / (double)(n - first);
         return new FrameSummary(n, median, p95, alloc);
     }
+
+    /// <summary>Nearest rank: the smallest value of <paramref name="sorted"/> that at least that share of them stay within.</summary>
+    internal static double NearestRank(double[] sorted, double share) =>
+        sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"frame-report frames={Frames} median_ms={MedianMs:0.000} p95_ms={P95Ms:0.000} alloc_bytes_per_frame={AllocBytesPerFrame:0.##} draws={DrawsPerFrame:0.#} tris={TrianglesPerFrame:0}");
@@ -140,8 +143,7 @@ public readonly record struct PacingSummary(int Intervals, int Late, double Long
         var late = 0;
         foreach (var g in gapsMs)
             if (g > LateMs) late++;
-        var p99 = sorted[Math.Clamp((int)Math.Ceiling(0.99 * n) - 1, 0, n - 1)];
-        return new PacingSummary(n, late, sorted[n - 1], p99);
+        return new PacingSummary(n, late, sorted[n - 1], FrameSummary.NearestRank(sorted, 0.99));
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,

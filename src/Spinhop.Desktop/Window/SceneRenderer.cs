@@ -42,7 +42,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
     private RlMaterial _material;
     private readonly DepthList _layered = new();
     private readonly DepthList _labels = new();
-    private readonly DepthList _enclosing = new();
+    private readonly List<MeshRenderer> _enclosing = new();
     private bool _culling;
     private bool _cullingKnown;
     private bool _warnedNoCamera;
@@ -95,7 +95,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
             {
                 case MeshRenderer { mesh: not null } m:
                     if (m.material.transparent || r.opacity < 1f) _layered.Add(r, ViewDepth(r));
-                    else if (m.material.doubleSided) _enclosing.Add(r, 0f);
+                    else if (m.material.doubleSided) _enclosing.Add(m);
                     else DrawMeshRenderer(m);
                     break;
                 case SpriteRenderer { sprite: not null }:
@@ -110,7 +110,7 @@ internal sealed unsafe class SceneRenderer : TracedDrawing, IDisposable
 
         // Opaque double-sided surfaces are the ones seen from inside, the tunnel around everything: drawn after the
         // rest, the depth test skips the wall behind the platforms instead of shading it first and painting over it.
-        for (var i = 0; i < _enclosing.Count; i++) DrawMeshRenderer((MeshRenderer)_enclosing[i]);
+        for (var i = 0; i < _enclosing.Count; i++) DrawMeshRenderer(_enclosing[i]);
 
         _layered.SortFarthestFirst();
         Rlgl.DrawRenderBatchActive();

@@ -127,6 +127,6 @@ public sealed class PlatformLook : Component, ILateUpdatable
     public static float PassedOpacity(float z, float start, float end)
     {
         var t = Math.Clamp((z - start) / (end - start), 0f, 1f);
-        return 1f - t * t * (3f - 2f * t);
+        return 1f - Easing.Evaluate(t, Ease.Smooth);
     }
 }
